@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Nightfall.Engine.Context;
+
+namespace Nightfall.Client.Core;
+
+/// <summary>
+/// Reads a component's settings from the resource "Settings/" + name (a JSON file under settings/).
+/// A missing or unreadable file is logged and the defaults apply, so a bad file never stops the client.
+/// </summary>
+public static class ComponentSettings
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        IncludeFields = true,
+    };
+
+    public static T Load<T>(ClientContext context, string name)
+        where T : new()
+    {
+        var text = context.Assets.LoadText("Settings/" + name);
+        if (text is null)
+        {
+            context.Log.Error($"The settings 'Settings/{name}' are missing; using defaults.");
+            return new T();
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options) ?? new T();
+        }
+        catch (JsonException ex)
+        {
+            context.Log.Error($"The settings 'Settings/{name}' could not be read ({ex.Message}); using defaults.");
+            return new T();
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Nightfall.Engine.Context;
+
+public static class FrameRunning
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> of frame time have passed.</summary>
+    public static void RunFor(this ClientContext context, float seconds, float frameTime = FrameTime)
+    {
+        for (var elapsed = 0f; elapsed < seconds; elapsed += frameTime)
+        {
+            context.RunFrame(frameTime);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the time limit.</summary>
+    public static bool RunUntil(this ClientContext context, Func<bool> condition, float timeoutSeconds = 10f, float frameTime = FrameTime)
+    {
+        for (var elapsed = 0f; elapsed < timeoutSeconds; elapsed += frameTime)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            context.RunFrame(frameTime);
+        }
+
+        return condition();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Nightfall.Engine.Platform;
+
+/// <summary>What a client asks of the machine it runs on beyond drawing and sound.</summary>
+public interface IPlatform
+{
+    /// <summary>Opens a web address in the browser; anything but http or https is refused and gives false.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>Ends the application (for a headless client: marks it as quit).</summary>
+    void Quit();
+
+    bool HasQuit { get; }
+}

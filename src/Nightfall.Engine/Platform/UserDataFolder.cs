@@ -1,0 +1,28 @@
+namespace Nightfall.Engine.Platform;
+
+/// <summary>Where the game keeps a user's files: preferences, the device id, the credential key and the embedded server's database.</summary>
+public static class UserDataFolder
+{
+    public static string Default()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root))
+        {
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return Path.Combine(root, "Nightfall");
+    }
+
+    /// <summary>Creates the folder, readable only by the user where the platform allows it.</summary>
+    public static string Ensure(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        return folder;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Nightfall.Engine.Timing;
+
+/// <summary>Frame time as the host feeds it; nothing reads the wall clock, so tests can run minutes in milliseconds.</summary>
+public sealed class FrameClock
+{
+    /// <summary>Seconds the last frame took.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Seconds since the client's first frame.</summary>
+    public double Time { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    internal void Advance(float deltaSeconds)
+    {
+        if (deltaSeconds < 0 || float.IsNaN(deltaSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame cannot take negative time.");
+        }
+
+        DeltaTime = deltaSeconds;
+        Time += deltaSeconds;
+        FrameCount++;
+    }
+}

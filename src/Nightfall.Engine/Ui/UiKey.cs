@@ -1,0 +1,9 @@
+namespace Nightfall.Engine.Ui;
+
+public enum UiKey
+{
+    Back,
+    Enter,
+    Backspace,
+    Tab,
+}
