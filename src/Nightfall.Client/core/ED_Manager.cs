@@ -1,0 +1,42 @@
+using Nightfall.Engine.Context;
+using Nightfall.Protocol;
+
+namespace Nightfall.Client.Core;
+
+/// <summary>Encodes and decodes the values the client holds in their encoded form.</summary>
+public sealed class ED_Manager : Component
+{
+    public const int TableSize = 1000;
+
+    public ED_Manager()
+    {
+        var table = new string[TableSize];
+        for (var i = 0; i < TableSize; i++)
+        {
+            table[i] = EncodedValue.Encode(i);
+        }
+
+        en = table;
+    }
+
+    public static ED_Manager instance => ClientContext.Current.Get<ED_Manager>();
+
+    /// <summary><c>en[i]</c> is the encoded form of i, for comparing held values with small numbers without decoding.</summary>
+    public IReadOnlyList<string> en { get; }
+
+    public string e(string value) => EncodedValue.Encode(value);
+
+    public string e(int value) => EncodedValue.Encode(value);
+
+    public string e(long value) => EncodedValue.Encode(value);
+
+    /// <exception cref="FormatException">Not Base64, or not an integer.</exception>
+    public int d_int(string? value) => EncodedValue.DecodeInt(value);
+
+    public float d_float(string? value) => EncodedValue.DecodeFloat(value);
+
+    public double d_double(string? value) => EncodedValue.DecodeDouble(value);
+
+    /// <summary>Empty for a missing or empty value.</summary>
+    public string d_string(string? value) => EncodedValue.DecodeString(value);
+}
