@@ -1,3 +1,4 @@
+using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 
@@ -12,6 +13,7 @@ public static class NightfallClient
         using var scope = context.Enter();
         var layers = new ScreenLayers(context.Ui);
         CoreSetup.Add(context, layers);
+        BackendSetup.Add(context);
         return context;
     }
 }

@@ -7,6 +7,8 @@ internal static class CoreSetup
 {
     public static void Add(ClientContext context, ScreenLayers layers)
     {
+        context.Add(new ED_Manager());
+
         var total = new UI_TotalView(layers, context.Assets);
         StartScreenView.Build(total.SceneList[(int)scene.GameSystem]!);
         context.Add(new UI_Total(total, ComponentSettings.Load<UI_TotalSettings>(context, nameof(UI_Total))));

@@ -11,6 +11,7 @@ public sealed class UI_TotalView
     // Wide enough to cover the canvas at every screen's slide position.
     private const float BackgroundWidth = 3600f;
     private const float BackgroundLeft = -1250f;
+    private const int StarCount = 70;
 
     public UI_TotalView(ScreenLayers layers, AssetLibrary assets)
     {
@@ -23,10 +24,7 @@ public sealed class UI_TotalView
             Color = assets.LoadSprite("Image/UI/background") is null ? new Color(0.06f, 0.07f, 0.16f) : Color.White,
         });
         GifBG = BG.Add(new Node("gifBG"));
-        foreach (var star in assets.LoadSpriteSheet("Image/UI/stars"))
-        {
-            GifBG.Add(new ImageNode(star.Name) { Sprite = star, HideWithoutSprite = true });
-        }
+        AddStars(GifBG, assets.LoadSprite("Image/UI/star"));
 
         var roots = new Node?[4];
         foreach (var s in new[] { scene.GameSystem, scene.Login, scene.Main, scene.Game })
@@ -50,6 +48,23 @@ public sealed class UI_TotalView
     public Node SkipObj { get; }
 
     public ButtonNode SkipButton { get; }
+
+    private static void AddStars(Node parent, Sprite? star)
+    {
+        // A fixed seed: the sky looks the same at every start.
+        var random = new Random(1167);
+        for (var i = 0; i < StarCount; i++)
+        {
+            var size = 10f + (random.NextSingle() * 22f);
+            parent.Add(new ImageNode("star" + i)
+            {
+                Sprite = star,
+                HideWithoutSprite = true,
+                Position = new Vector2(BackgroundLeft + (random.NextSingle() * BackgroundWidth), random.NextSingle() * 900f),
+                Size = new Vector2(size, size),
+            });
+        }
+    }
 
     /// <summary>Lets the stars of the animated background twinkle, each at its own pace.</summary>
     public void StartTwinkling()
