@@ -8,6 +8,7 @@ internal static class CoreSetup
     public static void Add(ClientContext context, ScreenLayers layers)
     {
         context.Add(new ED_Manager());
+        context.Add(new GameTextTable());
 
         var total = new UI_TotalView(layers, context.Assets);
         StartScreenView.Build(total.SceneList[(int)scene.GameSystem]!);

@@ -4,6 +4,7 @@ using Nightfall.Protocol;
 namespace Nightfall.Client.Core;
 
 /// <summary>Encodes and decodes the values the client holds in their encoded form.</summary>
+/// <remarks>Every decoder fails with <see cref="FormatException"/>, so callers catch one kind of error.</remarks>
 public sealed class ED_Manager : Component
 {
     public const int TableSize = 1000;
@@ -30,13 +31,26 @@ public sealed class ED_Manager : Component
 
     public string e(long value) => EncodedValue.Encode(value);
 
-    /// <exception cref="FormatException">Not Base64, or not an integer.</exception>
-    public int d_int(string? value) => EncodedValue.DecodeInt(value);
+    /// <exception cref="FormatException">Not Base64, not an integer, or outside the 32-bit range.</exception>
+    public int d_int(string? value)
+    {
+        try
+        {
+            return EncodedValue.DecodeInt(value);
+        }
+        catch (OverflowException ex)
+        {
+            throw new FormatException("The decoded number does not fit a 32-bit integer.", ex);
+        }
+    }
 
+    /// <exception cref="FormatException">Not Base64 or not a number.</exception>
     public float d_float(string? value) => EncodedValue.DecodeFloat(value);
 
+    /// <exception cref="FormatException">Not Base64 or not a number.</exception>
     public double d_double(string? value) => EncodedValue.DecodeDouble(value);
 
     /// <summary>Empty for a missing or empty value.</summary>
+    /// <exception cref="FormatException">Not Base64 or not UTF-8 text.</exception>
     public string d_string(string? value) => EncodedValue.DecodeString(value);
 }

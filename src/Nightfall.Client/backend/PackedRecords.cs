@@ -1,0 +1,47 @@
+using System.Text.RegularExpressions;
+using Nightfall.Engine.Context;
+
+namespace Nightfall.Client.Backend;
+
+/// <summary>Splits a decoded profile list into records and fields at the configured separator patterns.</summary>
+internal sealed class PackedRecords(Regex recordSeparator, Regex fieldSeparator)
+{
+    /// <summary>The separators the game server writes: records at "|", fields at ",", neither of which occurs in Base64.</summary>
+    public static IReadOnlyList<string> DefaultSeparators { get; } = [@"\|", ","];
+
+    private static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
+
+    public static PackedRecords FromSettings(IReadOnlyList<string> separators, ILog log)
+    {
+        if (separators.Count >= 2 && TryCreate(separators[0], separators[1]) is { } configured)
+        {
+            return configured;
+        }
+
+        log.Error("The profile list separators in the settings are missing or not valid patterns; using the defaults.");
+        return TryCreate(DefaultSeparators[0], DefaultSeparators[1])!;
+    }
+
+    /// <summary>The non-empty records of <paramref name="packed"/>, each split into its fields.</summary>
+    public IEnumerable<string[]> Read(string packed) =>
+        recordSeparator.Split(packed).Where(record => record.Length > 0).Select(record => fieldSeparator.Split(record));
+
+    private static PackedRecords? TryCreate(string recordPattern, string fieldPattern)
+    {
+        if (recordPattern.Length == 0 || fieldPattern.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new PackedRecords(
+                new Regex(recordPattern, RegexOptions.CultureInvariant, MatchTimeout),
+                new Regex(fieldPattern, RegexOptions.CultureInvariant, MatchTimeout));
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+}
