@@ -23,7 +23,7 @@ internal static class PlayCommand
                 ScreenshotAfterFrames = parse.GetValue(after),
                 FontPath = parse.GetValue(font)?.FullName,
             };
-            return DesktopHost.Run(options, NightfallClient.Create);
+            return DesktopHost.Run(options, services => NightfallClient.Create(services, new ClientOptions(new Uri("http://127.0.0.1:9"))));
         });
     }
 }

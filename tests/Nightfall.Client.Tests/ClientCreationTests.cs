@@ -9,7 +9,7 @@ public sealed class ClientCreationTests
     [Fact]
     public void A_new_client_starts_on_the_start_screen_and_shows_it_once_the_background_has_slid_in()
     {
-        var client = NightfallClient.Create(HeadlessServices.Create(GameAssets.Create()));
+        var client = TestClients.Create(HeadlessServices.Create(GameAssets.Create()));
 
         client.RunFrame(FrameRunning.FrameTime);
         using (client.Enter())

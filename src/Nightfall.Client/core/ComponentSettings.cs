@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Nightfall.Engine.Context;
 
 namespace Nightfall.Client.Core;
@@ -15,6 +16,7 @@ public static class ComponentSettings
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         IncludeFields = true,
+        Converters = { new JsonStringEnumConverter() },
     };
 
     public static T Load<T>(ClientContext context, string name)

@@ -24,5 +24,6 @@ internal static class CoreSetup
         context.Add(new UI_Notification(notificationView, notificationSettings));
         context.Add(new Notification(notificationView));
         context.Add(new Label(ComponentSettings.Load<LabelSettings>(context, nameof(Label))));
+        context.Add(new GameSystem(ComponentSettings.Load<GameSystemSettings>(context, nameof(GameSystem))));
     }
 }

@@ -28,4 +28,26 @@ public static class FrameRunning
 
         return condition();
     }
+
+    /// <summary>
+    /// Runs frames until the condition holds while real I/O (HTTP, sockets) completes in the background;
+    /// the limit is wall-clock time. False if the condition did not hold in time.
+    /// </summary>
+    public static bool PumpUntil(this ClientContext context, Func<bool> condition, TimeSpan? timeout = null, float frameTime = FrameTime)
+    {
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        var wait = timeout ?? TimeSpan.FromSeconds(10);
+        while (!condition())
+        {
+            if (limit.Elapsed > wait)
+            {
+                return false;
+            }
+
+            context.RunFrame(frameTime);
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
 }

@@ -12,7 +12,7 @@ public sealed class GameTablesTests
     {
         var client = new ClientContext(HeadlessServices.Create(new AssetLibrary()));
         client.Add(new ED_Manager());
-        var tables = client.Add(new GameSystem());
+        var tables = client.Add(new GameSystem(new GameSystemSettings()));
         using (client.Enter())
         {
             tables.Result_TableInfo(ServerAnswer.Of([
@@ -76,7 +76,7 @@ public sealed class GameTablesTests
     {
         var client = new ClientContext(HeadlessServices.Create(new AssetLibrary()));
         client.Add(new ED_Manager());
-        var tables = client.Add(new GameSystem());
+        var tables = client.Add(new GameSystem(new GameSystemSettings()));
         using (client.Enter())
         {
             tables.Result_TableInfo(null);

@@ -151,7 +151,7 @@ public sealed class GameTextTests
     public void The_shipped_game_text_holds_every_named_id_in_both_languages(string id)
     {
         var shippedLog = new RecordingLog();
-        var client = NightfallClient.Create(HeadlessServices.Create(GameAssets.Create(), log: shippedLog));
+        var client = TestClients.Create(HeadlessServices.Create(GameAssets.Create(), log: shippedLog));
         using var scope = client.Enter();
 
         foreach (var language in new[] { stringType.KOR, stringType.ENG })
@@ -166,7 +166,7 @@ public sealed class GameTextTests
     [Fact]
     public void The_shipped_score_caption_takes_wins_and_losses()
     {
-        var client = NightfallClient.Create(HeadlessServices.Create(GameAssets.Create()));
+        var client = TestClients.Create(HeadlessServices.Create(GameAssets.Create()));
         using var scope = client.Enter();
         InstallData.InstallString(stringType.KOR);
 

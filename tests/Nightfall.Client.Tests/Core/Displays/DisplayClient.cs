@@ -19,7 +19,7 @@ internal static class DisplayClient
             services = services with { Http = http };
         }
 
-        var client = NightfallClient.Create(services);
+        var client = TestClients.Create(services);
         client.RunFrame(FrameRunning.FrameTime);
         return client;
     }

@@ -1,0 +1,225 @@
+using System.Collections;
+using Nightfall.Client.Backend;
+using Nightfall.Client.Core;
+using Nightfall.Client.Progression;
+using Nightfall.Engine.Context;
+using Nightfall.Engine.Routines;
+using Nightfall.Engine.Ui;
+
+namespace Nightfall.Client.Account;
+
+/// <summary>Sign-in with the remembered account, the two remember switches, and the way to the main screen.</summary>
+public sealed class Login_SignIn : Component
+{
+    private static readonly Color Red = new(1, 0, 0);
+    private readonly Login_SignInSettings settings;
+
+    internal Login_SignIn(UI_LoginView view, Login_SignInSettings settings)
+    {
+        this.settings = settings;
+        view.SignInButton.Clicked += Button_SignIn;
+        view.SignUpButton.Clicked += Button_SignUp;
+        view.SearchButton.Clicked += Button_Search;
+        view.LockSwitches[0].Clicked += () => Button_Lock(0);
+        view.LockSwitches[1].Clicked += () => Button_Lock(1);
+        view.inInput[1].Submitted += _ => Button_SignIn();
+    }
+
+    public static Login_SignIn instance => ClientContext.Current.Get<Login_SignIn>();
+
+    /// <summary>Preference keys: [0] remember-id switch, [1] remember-password switch, [2] the remembered id, [3] the remembered password.</summary>
+    public IReadOnlyList<string> StringList => settings.StringList;
+
+    public Routine? moveMainTemp { get; private set; }
+
+    public override void Start()
+    {
+        MovePlainPasswordToProtectedStore();
+        Init();
+        viewLockState();
+    }
+
+    public void Init()
+    {
+        var ui = UI_Login.instance;
+        ui.inText.Text = string.Empty;
+        ui.upText.Text = string.Empty;
+        ui.inLoadingObj.SetActive(false);
+        ui.upLoadingObj.SetActive(false);
+        var ed = ED_Manager.instance;
+        ui.inInput[0].Text = ed.d_string(Context.Preferences.GetString(StringList[2]));
+        ui.inInput[1].Text = ed.d_string(Context.Services.Credentials.Load(StringList[3]));
+    }
+
+    public void Button_SignIn()
+    {
+        var ui = UI_Login.instance;
+        if (ui.inLoadingObj.ActiveSelf || ui.inInput[0].Text.Length == 0 || ui.inInput[1].Text.Length == 0)
+        {
+            return;
+        }
+
+        var ed = ED_Manager.instance;
+        ui.inText.Text = string.Empty;
+        WWWHelper.Instance.send(1, 0, new Dictionary<string, string>
+        {
+            ["i0"] = ed.e(ui.inInput[0].Text),
+            ["i1"] = ed.e(ui.inInput[1].Text),
+            ["i2"] = ed.e(Context.Services.DeviceId),
+        });
+        Sound_Manager.instance.setEffect(0, 0);
+        UI_Notification.instance.lockServer.SetActive(true);
+    }
+
+    public void Result_SignIn(ServerAnswer? json)
+    {
+        var ui = UI_Login.instance;
+        var lockServer = UI_Notification.instance.lockServer;
+        if (json is null || json.IsEmpty)
+        {
+            lockServer.SetActive(false);
+            return;
+        }
+
+        var row = json[0];
+        var ed = ED_Manager.instance;
+        if (row[0].Length == 0)
+        {
+            var id = ed.e(ui.inInput[0].Text);
+            var password = ed.e(ui.inInput[1].Text);
+            Context.Preferences.SetString(StringList[2], id);
+            Context.Services.Credentials.Save(StringList[3], password);
+            User.instance.setInfo(
+                id, password, row[1], row[2], row[3], row[4], row[5], row[6], row[7], row[8], row[9], row[10], row[11], row[12], row[13], row[14], row[15]);
+            ui.inLoadingObj.SetActive(false);
+            StopRoutine(moveMainTemp);
+            moveMainTemp = StartRoutine(moveMain());
+            return;
+        }
+
+        Context.Log.Info($"Sign-in refused: {row[0]}");
+        var message = StringData.GetGameText(row[0]);
+        if (row.Count > 1 && Nightfall.Protocol.EncodedValue.TryDecodeString(row[1], out var detail))
+        {
+            message = message.Replace("{0}", detail, StringComparison.Ordinal);
+        }
+
+        setMessage(ui.inText, message, Red);
+        lockServer.SetActive(false);
+    }
+
+    public IEnumerator moveMain()
+    {
+        yield return Wait.Seconds(0.5f + Context.Random.NextSingle());
+        Main_Info.instance.setPlayerInfo();
+        GameSystem.instance.executeUpdateConnect();
+        UI_Total.instance.setScene(scene.Main);
+        UI_Notification.instance.lockServer.SetActive(false);
+        yield return Wait.Seconds(0.5f);
+        SignedIn?.Invoke();
+    }
+
+    /// <summary>Raised once the main screen has been entered after sign-in (the review request listens).</summary>
+    public event Action? SignedIn;
+
+    public void setMessage(TextNode text, string textValue, Color colour)
+    {
+        text.Text = textValue;
+        text.Color = colour;
+        text.SetActive(true);
+    }
+
+    public void Button_SignUp()
+    {
+        var ui = UI_Login.instance;
+        if (ui.inLoadingObj.ActiveSelf)
+        {
+            return;
+        }
+
+        ui.upLoadingObj.SetActive(false);
+        foreach (var field in ui.upInput)
+        {
+            field.Text = string.Empty;
+        }
+
+        UI_Total.instance.setScene(scene.Login, subScene.SignUp);
+        Sound_Manager.instance.setEffect(0, 1);
+    }
+
+    public void Button_Search()
+    {
+        if (UI_Login.instance.inLoadingObj.ActiveSelf)
+        {
+            return;
+        }
+
+        Login_Search.instance.Init();
+        UI_Total.instance.setScene(scene.Login, subScene.Search);
+        Sound_Manager.instance.setEffect(0, 1);
+    }
+
+    public void Button_Lock(int buttonIndex)
+    {
+        var prefs = Context.Preferences;
+        var key = buttonIndex == 0 ? StringList[0] : StringList[1];
+        var now = prefs.GetInt(key) == 1 ? 0 : 1;
+        prefs.SetInt(key, now);
+        if (buttonIndex == 0 && now == 0)
+        {
+            prefs.SetInt(StringList[1], 0);
+        }
+        else if (buttonIndex != 0 && now == 1)
+        {
+            prefs.SetInt(StringList[0], 1);
+        }
+
+        viewLockState();
+    }
+
+    public void viewLockState()
+    {
+        var ui = UI_Login.instance;
+        var prefs = Context.Preferences;
+        var rememberId = prefs.GetInt(StringList[0]) == 1;
+        var rememberPassword = prefs.GetInt(StringList[1]) == 1;
+        ui.lockButton[0].Color = ui.lockColor[rememberId ? 1 : 0];
+        ui.lockButton[1].Color = ui.lockColor[rememberPassword ? 1 : 0];
+        if (!rememberId)
+        {
+            prefs.SetString(StringList[2], string.Empty);
+        }
+
+        if (!rememberPassword)
+        {
+            Context.Services.Credentials.Delete(StringList[3]);
+        }
+    }
+
+    public void accountSearch() => Notification.instance.setNoti(settings.InPreparation, 2);
+
+    // A password must never rest in the plain preference file; an old one found there moves to the protected store.
+    private void MovePlainPasswordToProtectedStore()
+    {
+        var prefs = Context.Preferences;
+        if (!prefs.HasKey(StringList[3]))
+        {
+            return;
+        }
+
+        var plain = prefs.GetString(StringList[3]);
+        if (plain.Length > 0)
+        {
+            Context.Services.Credentials.Save(StringList[3], plain);
+        }
+
+        prefs.DeleteKey(StringList[3]);
+    }
+}
+
+public sealed class Login_SignInSettings
+{
+    public List<string> StringList { get; set; } = ["rememberId", "rememberPassword", "signInId", "signInPassword"];
+
+    public string InPreparation { get; set; } = "준비중 입니다.";
+}

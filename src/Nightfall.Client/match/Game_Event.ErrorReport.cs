@@ -1,0 +1,45 @@
+using System.Collections;
+using Nightfall.Client.Backend;
+using Nightfall.Client.Core;
+using Nightfall.Engine.Context;
+using Nightfall.Engine.Routines;
+
+namespace Nightfall.Client.Match;
+
+/// <summary>The match's error report: a guarded block that fails reports a short code to the game server.</summary>
+public sealed partial class Game_Event : Component
+{
+    public static Game_Event instance => ClientContext.Current.Get<Game_Event>();
+
+    public Routine? errorTemp { get; private set; }
+
+    /// <summary>Whether this client is in a room; reports are sent only then. The room service connection sets it.</summary>
+    public Func<bool> IsInRoom { get; set; } = static () => false;
+
+    /// <summary>Raised when a report has been sent, so the match screen can hide its error pop-up.</summary>
+    public event Action? ErrorReported;
+
+    /// <summary>Reports a failure; within one frame only the last code is sent.</summary>
+    public void errorCheck(string codeValue)
+    {
+        StopRoutine(errorTemp);
+        errorTemp = StartRoutine(error(codeValue));
+    }
+
+    public IEnumerator error(string codeValue)
+    {
+        yield return null;
+        Context.Log.Warning($"Match error '{codeValue}'.");
+        if (!IsInRoom())
+        {
+            yield break;
+        }
+
+        WWWHelper.Instance.send(3, 2, new Dictionary<string, string>
+        {
+            ["i0"] = User.instance.uid,
+            ["i1"] = ED_Manager.instance.e(codeValue),
+        });
+        ErrorReported?.Invoke();
+    }
+}

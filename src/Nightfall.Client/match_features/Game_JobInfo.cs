@@ -1,0 +1,63 @@
+using Nightfall.Client.Core;
+using Nightfall.Engine.Context;
+using Nightfall.Engine.Ui;
+
+namespace Nightfall.Client.MatchFeatures;
+
+/// <summary>The job catalogue: for every job id, in catalogue order, its team and its colour. Ids are held encoded.</summary>
+public sealed class Game_JobInfo : Component
+{
+    public Game_JobInfo(Game_JobInfoSettings settings)
+    {
+        uid = settings.Jobs.Select(j => j.Id).ToList();
+        color = settings.Jobs.Select(j => Color.FromHex(j.Color)).ToList();
+        type = settings.Jobs.Select(j => j.Team).ToList();
+    }
+
+    public static Game_JobInfo instance => ClientContext.Current.Get<Game_JobInfo>();
+
+    public List<string> uid { get; private set; }
+
+    public List<Color> color { get; private set; }
+
+    public List<teamType> type { get; private set; }
+
+    public object? valueTemp { get; private set; }
+
+    protected override void Awake()
+    {
+        var ed = Context.Get<ED_Manager>();
+        for (var i = 0; i < uid.Count; i++)
+        {
+            uid[i] = ed.e(uid[i]);
+        }
+    }
+
+    /// <summary>The team or the colour of an encoded job id; null for an unknown id or <see cref="infoType.None"/>.</summary>
+    public object? getInfo(string uidValue, infoType infoTypeValue)
+    {
+        valueTemp = null;
+        var index = uid.IndexOf(uidValue);
+        if (index >= 0)
+        {
+            valueTemp = infoTypeValue switch
+            {
+                infoType.Type => type[index],
+                infoType.Color => color[index],
+                _ => null,
+            };
+        }
+
+        return valueTemp;
+    }
+
+    /// <summary>The colour of a job, or white for an id the catalogue does not hold.</summary>
+    public Color ColorOf(string uidValue) => getInfo(uidValue, infoType.Color) is Color c ? c : Color.White;
+}
+
+public sealed class Game_JobInfoSettings
+{
+    public List<JobEntry> Jobs { get; set; } = [];
+
+    public sealed record JobEntry(string Id, string Color, teamType Team);
+}

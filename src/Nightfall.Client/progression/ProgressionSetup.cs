@@ -1,0 +1,11 @@
+using Nightfall.Client.Core;
+using Nightfall.Engine.Context;
+
+namespace Nightfall.Client.Progression;
+
+/// <summary>Adds the player's record and the soul stone and shop screens to a client.</summary>
+internal static class ProgressionSetup
+{
+    public static void Add(ClientContext context) =>
+        context.Add(new Main_Info(ComponentSettings.Load<Main_InfoSettings>(context, nameof(Main_Info))));
+}
