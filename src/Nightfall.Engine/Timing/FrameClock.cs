@@ -13,9 +13,9 @@ public sealed class FrameClock
 
     internal void Advance(float deltaSeconds)
     {
-        if (deltaSeconds < 0 || float.IsNaN(deltaSeconds))
+        if (deltaSeconds < 0 || !float.IsFinite(deltaSeconds))
         {
-            throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame cannot take negative time.");
+            throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame takes a finite, non-negative time.");
         }
 
         DeltaTime = deltaSeconds;
