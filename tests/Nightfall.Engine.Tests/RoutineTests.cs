@@ -105,6 +105,54 @@ public sealed class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Wait_frames_resumes_after_that_many_frames(int frames)
+    {
+        var resumed = 0L;
+        client.Routines.Start(WaitFrames());
+
+        client.RunFor(1f);
+
+        Assert.Equal(frames, resumed);
+
+        IEnumerator WaitFrames()
+        {
+            yield return Wait.Frames(frames);
+            resumed = client.Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_throws_ends_there_and_the_others_go_on_in_later_frames()
+    {
+        var ticks = 0;
+        client.Routines.Start(Fails());
+        client.Routines.Start(Counts());
+
+        Assert.Throws<InvalidOperationException>(() => client.RunFrame(Frame));
+        client.RunFor(0.1f);
+
+        Assert.Equal(1, client.Routines.Count);
+        Assert.True(ticks >= 6);
+
+        IEnumerator Fails()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken routine");
+        }
+
+        IEnumerator Counts()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
     [Fact]
     public void Wait_until_checks_its_condition_once_a_frame_from_the_next_frame_on()
     {
