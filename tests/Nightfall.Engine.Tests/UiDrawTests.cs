@@ -62,7 +62,7 @@ public sealed class UiDrawTests
     }
 
     [Fact]
-    public void Rows_scrolled_wholly_out_of_the_viewport_are_not_sent_to_the_renderer()
+    public void Rows_scrolled_wholly_out_of_the_viewport_are_not_sent_to_the_renderer_but_a_text_without_a_size_is()
     {
         var view = root.Add(new ScrollViewNode("list") { Position = new Vector2(0, 100), Size = new Vector2(500, 300) });
         for (var i = 0; i < 20; i++)
@@ -70,11 +70,12 @@ public sealed class UiDrawTests
             view.Content.Add(new TextNode($"row {i}") { Text = $"줄 {i}", Size = new Vector2(500, 100) });
         }
 
+        view.Add(new TextNode("pinned") { Text = "크기 없음", Position = new Vector2(250, 150) });
         root.LayoutAll();
         view.Offset = new Vector2(0, 950);
         root.Draw(renderer);
 
-        Assert.Equal(["row 9", "row 10", "row 11", "row 12"], renderer.Calls.Select(c => c.Name));
+        Assert.Equal(["row 9", "row 10", "row 11", "row 12", "pinned"], renderer.Calls.Select(c => c.Name));
     }
 
     [Fact]

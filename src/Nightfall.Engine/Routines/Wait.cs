@@ -1,3 +1,5 @@
+using Nightfall.Engine.Timing;
+
 namespace Nightfall.Engine.Routines;
 
 /// <summary>What a routine can yield besides <c>null</c> (one frame) or another IEnumerator (run it to its end).</summary>
@@ -13,9 +15,6 @@ public interface IWait
 /// </summary>
 public static class Wait
 {
-    /// <summary>Frame time is summed in floats; a wait this close to its end counts as over.</summary>
-    internal const float TimeTolerance = 1e-4f;
-
     public static IWait Seconds(float seconds) => new SecondsWait(seconds);
 
     public static IWait Until(Func<bool> condition) => new ConditionWait(condition);
@@ -28,7 +27,7 @@ public static class Wait
         {
             case SecondsWait seconds:
                 routine.WaitedSeconds += deltaTime;
-                return routine.WaitedSeconds >= seconds.Duration - TimeTolerance;
+                return routine.WaitedSeconds >= seconds.Duration - FrameClock.Tolerance;
             case FramesWait frames:
                 routine.WaitedFrames++;
                 return routine.WaitedFrames >= frames.Count;
@@ -47,7 +46,7 @@ public static class Wait
         public bool Tick(float deltaTime)
         {
             waited += deltaTime;
-            return waited >= Duration - TimeTolerance;
+            return waited >= Duration - FrameClock.Tolerance;
         }
     }
 

@@ -3,6 +3,9 @@ namespace Nightfall.Engine.Timing;
 /// <summary>Frame time as the host feeds it; nothing reads the wall clock, so tests can run minutes in milliseconds.</summary>
 public sealed class FrameClock
 {
+    /// <summary>Frame times are summed in floats; a wait or animation this close to its end counts as over.</summary>
+    internal const float Tolerance = 1e-4f;
+
     /// <summary>Seconds the last frame took.</summary>
     public float DeltaTime { get; private set; }
 

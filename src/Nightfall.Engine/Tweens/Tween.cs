@@ -1,4 +1,4 @@
-using Nightfall.Engine.Routines;
+using Nightfall.Engine.Timing;
 
 namespace Nightfall.Engine.Tweens;
 
@@ -107,7 +107,7 @@ public abstract class Tween
         if (delay > 0f)
         {
             delay -= deltaTime;
-            if (delay > Wait.TimeTolerance)
+            if (delay > FrameClock.Tolerance)
             {
                 return;
             }
@@ -120,7 +120,7 @@ public abstract class Tween
         elapsed += deltaTime;
         while (true)
         {
-            if (Duration > 0f && elapsed < Duration - Wait.TimeTolerance)
+            if (Duration > 0f && elapsed < Duration - FrameClock.Tolerance)
             {
                 var t = elapsed / Duration;
                 Apply(Eased(LoopType == LoopType.Yoyo && loopsDone % 2 == 1 ? 1f - t : t));

@@ -167,7 +167,8 @@ public sealed class UiRoot : Node
 
     /// <summary>
     /// Lays the tree out and draws it. Clip rectangles are already intersected with the enclosing ones, and
-    /// nodes lying wholly outside the clip are not sent to the renderer (their children still are asked).
+    /// nodes whose rectangle lies wholly outside the clip are not sent to the renderer (their children are
+    /// still visited).
     /// </summary>
     public void Draw(IUiRenderer renderer)
     {
@@ -214,7 +215,8 @@ public sealed class UiRoot : Node
             return;
         }
 
-        if (clip is not { } visible || Overlaps(Bounds(world, node.Size), visible))
+        // A node without an area (a text placed by its point) is never taken for hidden.
+        if (clip is not { } visible || node.Size.X <= 0f || node.Size.Y <= 0f || Overlaps(Bounds(world, node.Size), visible))
         {
             node.Draw(renderer, world, alpha);
         }
