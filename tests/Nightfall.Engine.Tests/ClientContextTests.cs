@@ -1,5 +1,6 @@
 using Nightfall.Engine.Assets;
 using Nightfall.Engine.Context;
+using Nightfall.Engine.Tests.Support;
 
 namespace Nightfall.Engine.Tests;
 
@@ -43,5 +44,104 @@ public sealed class ClientContextTests
         }
 
         Assert.False(ClientContext.HasCurrent);
+    }
+
+    [Fact]
+    public void Posted_work_runs_in_the_next_frame_and_work_it_posts_waits_for_the_frame_after()
+    {
+        var client = TestClient.Create();
+        var runs = 0;
+        void Poll()
+        {
+            runs++;
+            client.Post(Poll);
+        }
+
+        client.Post(Poll);
+        Assert.Equal(0, runs);
+
+        client.RunFrame(FrameRunning.FrameTime);
+        Assert.Equal(1, runs);
+
+        client.RunFrame(FrameRunning.FrameTime);
+        Assert.Equal(2, runs);
+    }
+
+    [Fact]
+    public void A_component_added_during_an_update_starts_before_its_first_update()
+    {
+        var client = TestClient.Create();
+        var events = new List<string>();
+        client.Add(new Spawner(() => client.Add(new Recorder(events))));
+
+        client.RunFrame(FrameRunning.FrameTime);
+        client.RunFrame(FrameRunning.FrameTime);
+
+        Assert.Equal(["start", "update"], events);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f / 60f, 60)]
+    [InlineData(10f, 1f / 60f, 600)]
+    [InlineData(0.5f, 1f / 30f, 15)]
+    [InlineData(0.25f, 0.1f, 3)]
+    [InlineData(0f, 1f / 60f, 0)]
+    public void Running_for_a_time_runs_the_frames_that_fit_in_it(float seconds, float frameTime, long frames)
+    {
+        var client = TestClient.Create();
+
+        client.RunFor(seconds, frameTime);
+
+        Assert.Equal(frames, client.Time.FrameCount);
+        Assert.Equal(frames * (double)frameTime, client.Time.Time, 6);
+    }
+
+    [Theory]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_frame_cannot_take_a_negative_or_endless_time(float deltaSeconds)
+    {
+        var client = TestClient.Create();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => client.RunFrame(deltaSeconds));
+    }
+
+    [Fact]
+    public void Waiting_for_a_condition_stops_as_soon_as_it_holds_or_gives_up_at_the_time_limit()
+    {
+        var client = TestClient.Create();
+
+        Assert.True(client.RunUntil(() => client.Time.FrameCount == 5));
+        Assert.Equal(5, client.Time.FrameCount);
+        Assert.False(client.RunUntil(() => false, timeoutSeconds: 1f));
+        Assert.Equal(65, client.Time.FrameCount);
+    }
+
+    private sealed class Spawner(Action spawn) : Component
+    {
+        private bool done;
+
+        public override void Update()
+        {
+            if (!done)
+            {
+                done = true;
+                spawn();
+            }
+        }
+    }
+
+    private sealed class Recorder(List<string> events) : Component
+    {
+        public override void Start() => events.Add("start");
+
+        public override void Update()
+        {
+            if (!events.Contains("update"))
+            {
+                events.Add("update");
+            }
+        }
     }
 }

@@ -19,13 +19,17 @@ public sealed class AssetLibrary(params IAssetSource[] sources)
         return sheet.Count > 0 ? sheet[0] : null;
     }
 
+    // Each load looks the path up first, so a screen that asks for the same asset every frame allocates nothing.
+
     /// <summary>Every picture of a sprite sheet; empty when the path holds none.</summary>
     public IReadOnlyList<Sprite> LoadSpriteSheet(string path) =>
-        sprites.GetOrAdd(path, p => FirstOf(s => s.LoadSprites(p)) ?? []);
+        sprites.TryGetValue(path, out var sheet) ? sheet : sprites.GetOrAdd(path, p => FirstOf(s => s.LoadSprites(p)) ?? []);
 
-    public SoundClip? LoadClip(string path) => clips.GetOrAdd(path, p => FirstOf(s => s.LoadClip(p)));
+    public SoundClip? LoadClip(string path) =>
+        clips.TryGetValue(path, out var clip) ? clip : clips.GetOrAdd(path, p => FirstOf(s => s.LoadClip(p)));
 
-    public string? LoadText(string path) => texts.GetOrAdd(path, p => FirstOf(s => s.LoadText(p)));
+    public string? LoadText(string path) =>
+        texts.TryGetValue(path, out var text) ? text : texts.GetOrAdd(path, p => FirstOf(s => s.LoadText(p)));
 
     private T? FirstOf<T>(Func<IAssetSource, T?> load)
         where T : class

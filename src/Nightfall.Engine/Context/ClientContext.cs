@@ -106,25 +106,38 @@ public sealed class ClientContext
     /// <summary>Queues work for the next frame on the main thread; safe to call from any thread.</summary>
     public void Post(Action action) => mainThreadQueue.Enqueue(action);
 
-    /// <summary>Runs one frame: queued results, component starts and updates, routines, tweens, then input bookkeeping.</summary>
+    /// <summary>
+    /// Runs one frame: results posted before it, component starts and updates, routines, tweens, the
+    /// layout of the UI tree (so that what a test reads after a frame is what would be drawn), then input bookkeeping.
+    /// </summary>
     public void RunFrame(float deltaSeconds)
     {
         using var scope = Enter();
         Time.Advance(deltaSeconds);
-        while (mainThreadQueue.TryDequeue(out var action))
-        {
-            action();
-        }
-
+        Routines.BeginFrame();
+        RunPosted();
         StartPending();
-        for (var i = 0; i < components.Count; i++)
+
+        // Components added during the updates start, and are first updated, next frame.
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
         {
             components[i].Update();
         }
 
         Routines.Tick(Time);
         Tweens.Tick(Time.DeltaTime);
+        Ui.LayoutAll();
         Ui.EndFrame();
+    }
+
+    private void RunPosted()
+    {
+        // Work posted while this runs waits for the next frame, so work that posts itself again cannot hold the frame.
+        for (var left = mainThreadQueue.Count; left > 0 && mainThreadQueue.TryDequeue(out var action); left--)
+        {
+            action();
+        }
     }
 
     private void StartPending()

@@ -36,4 +36,12 @@ public abstract class Component
     protected Routine StartRoutine(IEnumerator routine) => Context.Routines.Start(routine);
 
     protected void StopRoutine(Routine? routine) => Context.Routines.Stop(routine);
+
+    /// <summary>Stops the routine kept in <paramref name="routine"/>, if any, and keeps the newly started one there instead.</summary>
+    protected Routine RestartRoutine(ref Routine? routine, IEnumerator body)
+    {
+        StopRoutine(routine);
+        routine = StartRoutine(body);
+        return routine;
+    }
 }

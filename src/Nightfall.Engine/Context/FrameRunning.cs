@@ -4,10 +4,11 @@ public static class FrameRunning
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> of frame time have passed.</summary>
+    /// <summary>Runs as many frames as fit in <paramref name="seconds"/> of frame time: one second of 1/60 s frames is 60 frames.</summary>
     public static void RunFor(this ClientContext context, float seconds, float frameTime = FrameTime)
     {
-        for (var elapsed = 0f; elapsed < seconds; elapsed += frameTime)
+        ArgumentNullException.ThrowIfNull(context);
+        for (var frame = FramesIn(seconds, frameTime); frame > 0; frame--)
         {
             context.RunFrame(frameTime);
         }
@@ -16,7 +17,9 @@ public static class FrameRunning
     /// <summary>Runs frames until the condition holds; false if it did not within the time limit.</summary>
     public static bool RunUntil(this ClientContext context, Func<bool> condition, float timeoutSeconds = 10f, float frameTime = FrameTime)
     {
-        for (var elapsed = 0f; elapsed < timeoutSeconds; elapsed += frameTime)
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var frame = FramesIn(timeoutSeconds, frameTime); frame > 0; frame--)
         {
             if (condition())
             {
@@ -35,6 +38,8 @@ public static class FrameRunning
     /// </summary>
     public static bool PumpUntil(this ClientContext context, Func<bool> condition, TimeSpan? timeout = null, float frameTime = FrameTime)
     {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(condition);
         var limit = System.Diagnostics.Stopwatch.StartNew();
         var wait = timeout ?? TimeSpan.FromSeconds(10);
         while (!condition())
@@ -49,5 +54,12 @@ public static class FrameRunning
         }
 
         return true;
+    }
+
+    // Counted rather than summed, as a float sum of 1/60 drifts to one frame more or less.
+    private static long FramesIn(float seconds, float frameTime)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
+        return seconds <= 0f ? 0 : (long)Math.Ceiling((seconds / (double)frameTime) - 1e-3);
     }
 }

@@ -15,13 +15,16 @@ public static class CredentialStores
 /// <summary>Stores each secret as one file of sealed bytes; the sealing differs per platform.</summary>
 public abstract class SealedFileCredentialStore(string folder, ILog log) : ICredentialStore
 {
+    protected const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     protected string Folder { get; } = folder;
+
+    protected ILog Log { get; } = log;
 
     public void Save(string key, string secret)
     {
         var path = PathOf(key);
-        File.WriteAllBytes(path, Seal(Encoding.UTF8.GetBytes(secret)));
-        RestrictToUser(path);
+        WriteForUserOnly(path, Seal(Encoding.UTF8.GetBytes(secret)));
     }
 
     public string? Load(string key)
@@ -36,9 +39,9 @@ public abstract class SealedFileCredentialStore(string folder, ILog log) : ICred
         {
             return Encoding.UTF8.GetString(Unseal(File.ReadAllBytes(path)));
         }
-        catch (Exception ex) when (ex is CryptographicException or IOException or ArgumentException)
+        catch (Exception ex) when (ex is CryptographicException or IOException or ArgumentException or UnauthorizedAccessException)
         {
-            log.Warning($"A stored credential could not be read and is ignored ({ex.GetType().Name}).");
+            Log.Warning($"A stored credential could not be read and is ignored ({ex.GetType().Name}).");
             return null;
         }
     }
@@ -56,12 +59,23 @@ public abstract class SealedFileCredentialStore(string folder, ILog log) : ICred
 
     protected abstract byte[] Unseal(byte[] sealedBytes);
 
-    protected static void RestrictToUser(string path)
+    /// <summary>Writes a file that is readable by its owner only from the moment it exists, then moves it into place.</summary>
+    protected static void WriteForUserOnly(string path, byte[] bytes)
     {
+        var temporary = path + ".tmp";
+        File.Delete(temporary);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
         {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            options.UnixCreateMode = OwnerOnly;
         }
+
+        using (var stream = new FileStream(temporary, options))
+        {
+            stream.Write(bytes);
+        }
+
+        File.Move(temporary, path, overwrite: true);
     }
 
     private string PathOf(string key)
@@ -77,6 +91,7 @@ public sealed class KeyFileCredentialStore(string folder, ILog log) : SealedFile
 {
     private const int NonceSize = 12;
     private const int TagSize = 16;
+    private const int KeySize = 32;
 
     protected override byte[] Seal(byte[] plain)
     {
@@ -109,17 +124,27 @@ public sealed class KeyFileCredentialStore(string folder, ILog log) : SealedFile
         var path = Path.Combine(UserDataFolder.Ensure(Folder), "credential.key");
         if (File.Exists(path))
         {
+            RestrictToOwner(path);
             var existing = File.ReadAllBytes(path);
-            if (existing.Length == 32)
+            if (existing.Length == KeySize)
             {
                 return existing;
             }
         }
 
-        var key = RandomNumberGenerator.GetBytes(32);
-        File.WriteAllBytes(path, key);
-        RestrictToUser(path);
+        var key = RandomNumberGenerator.GetBytes(KeySize);
+        WriteForUserOnly(path, key);
         return key;
+    }
+
+    /// <summary>Takes back any access that others were given to the key, for instance by a copy.</summary>
+    private void RestrictToOwner(string path)
+    {
+        if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(path) != OwnerOnly)
+        {
+            Log.Warning("The credential key could be read by other users; it is restricted to its owner again.");
+            File.SetUnixFileMode(path, OwnerOnly);
+        }
     }
 }
 

@@ -69,6 +69,12 @@ public sealed class Preferences
 
     private void Set(string key, string value)
     {
+        // Sliders set a value at every step of a drag; an unchanged value is not written again.
+        if (values.TryGetValue(key, out var stored) && stored == value)
+        {
+            return;
+        }
+
         values[key] = value;
         Save();
     }

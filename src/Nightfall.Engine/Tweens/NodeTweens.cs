@@ -40,9 +40,15 @@ public static class NodeTweens
     public static Tween DoColor(this Node node, Color to, float duration) =>
         Runner.Add(new ValueTween<Color>(node, duration, () => node.Color, v => node.Color = v, to, Color.Lerp));
 
-    /// <summary>Shakes the node around its place by up to <paramref name="strength"/> units, then puts it back.</summary>
-    public static Tween DoShake(this Node node, float duration, float strength, int vibrato = 10) =>
-        Runner.Add(new ShakeTween(node, duration, strength, vibrato, ClientContext.Current.Random));
+    /// <summary>
+    /// Shakes the node around its place by up to <paramref name="strength"/> units, then puts it back, also
+    /// when killed early. A new shake of a node replaces its running one, so shakes never add up to a drift.
+    /// </summary>
+    public static Tween DoShake(this Node node, float duration, float strength, int vibrato = 10)
+    {
+        Runner.FindActive<ShakeTween>(node)?.Kill();
+        return Runner.Add(new ShakeTween(node, duration, strength, vibrato, ClientContext.Current.Random));
+    }
 
     /// <summary>Types <paramref name="text"/> into the node letter by letter; colour tags appear whole.</summary>
     public static Tween DoText(this TextNode node, string text, float duration) =>
@@ -61,6 +67,8 @@ public static class NodeTweens
         private Vector2 origin;
 
         protected override void Begin() => origin = node.Position;
+
+        protected override void Stopped() => node.Position = origin;
 
         protected override void Apply(float t)
         {

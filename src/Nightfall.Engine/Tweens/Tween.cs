@@ -1,3 +1,5 @@
+using Nightfall.Engine.Timing;
+
 namespace Nightfall.Engine.Tweens;
 
 public enum Ease
@@ -83,6 +85,10 @@ public abstract class Tween
             EnsureBegun();
             Apply(LoopType == LoopType.Yoyo && loops > 0 && loops % 2 == 0 ? 0f : 1f);
         }
+        else if (begun)
+        {
+            Stopped();
+        }
 
         IsActive = false;
         if (complete)
@@ -101,12 +107,12 @@ public abstract class Tween
         if (delay > 0f)
         {
             delay -= deltaTime;
-            if (delay > 0f)
+            if (delay > FrameClock.Tolerance)
             {
                 return;
             }
 
-            deltaTime = -delay;
+            deltaTime = MathF.Max(0f, -delay);
             delay = 0f;
         }
 
@@ -114,7 +120,7 @@ public abstract class Tween
         elapsed += deltaTime;
         while (true)
         {
-            if (Duration > 0f && elapsed < Duration)
+            if (Duration > 0f && elapsed < Duration - FrameClock.Tolerance)
             {
                 var t = elapsed / Duration;
                 Apply(Eased(LoopType == LoopType.Yoyo && loopsDone % 2 == 1 ? 1f - t : t));
@@ -130,7 +136,7 @@ public abstract class Tween
                 return;
             }
 
-            elapsed = Duration > 0f ? elapsed - Duration : 0f;
+            elapsed = Duration > 0f ? MathF.Max(0f, elapsed - Duration) : 0f;
             if (LoopType == LoopType.Restart)
             {
                 Restart();
@@ -151,6 +157,11 @@ public abstract class Tween
 
     /// <summary>Called before each repeated loop of a restarting tween.</summary>
     protected virtual void Restart()
+    {
+    }
+
+    /// <summary>Called when the tween is killed part way without completing.</summary>
+    protected virtual void Stopped()
     {
     }
 

@@ -14,29 +14,36 @@ public sealed class TweenRunner
         return tween;
     }
 
-    /// <summary>Kills every tween of a target, as a new animation of an object replaces its old ones.</summary>
+    /// <summary>
+    /// Kills every tween of a target. Tweens that the completions start (the next step of a sequence)
+    /// are not killed.
+    /// </summary>
     public void Kill(object target, bool complete = false)
     {
-        foreach (var tween in active)
+        var count = active.Count;
+        for (var i = 0; i < count; i++)
         {
-            if (ReferenceEquals(tween.Target, target))
+            if (ReferenceEquals(active[i].Target, target))
             {
-                tween.Kill(complete);
+                active[i].Kill(complete);
             }
         }
     }
 
-    public bool IsTweening(object target)
+    public bool IsTweening(object target) => FindActive<Tween>(target) is not null;
+
+    internal T? FindActive<T>(object target)
+        where T : Tween
     {
-        foreach (var tween in active)
+        for (var i = 0; i < active.Count; i++)
         {
-            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            if (active[i] is T match && match.IsActive && ReferenceEquals(match.Target, target))
             {
-                return true;
+                return match;
             }
         }
 
-        return false;
+        return null;
     }
 
     internal void Tick(float deltaTime)

@@ -8,5 +8,6 @@ public sealed class ValueTween<T>(object target, float duration, Func<T> get, Ac
 
     protected override void Begin() => from = get();
 
-    protected override void Apply(float t) => set(lerp(from, to, t));
+    // The ends are set exactly, as screens compare the final value with the target.
+    protected override void Apply(float t) => set(t == 1f ? to : t == 0f ? from : lerp(from, to, t));
 }

@@ -18,7 +18,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
             hex = hex[1..];
         }
 
-        if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, NumberStyles.HexNumber, null, out var value))
+        // Hex digits only: the number parser's usual leniency (surrounding spaces) would let "# ff000" through.
+        if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, null, out var value))
         {
             return false;
         }
@@ -45,8 +46,12 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return (r * r) + (g * g) + (b * b) + (a * a);
     }
 
-    /// <summary>True when the colours are the same for the screens' purposes.</summary>
-    public bool SameAs(Color other) => DistanceSquared(other) < 1e-10f;
+    /// <summary>
+    /// True when the colours show the same on screen: every channel, alpha included, within half a step of
+    /// 8 bits, so a colour built from fractions matches the same colour read from hex.
+    /// </summary>
+    public bool SameAs(Color other) =>
+        Near(R, other.R) && Near(G, other.G) && Near(B, other.B) && Near(A, other.A);
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
@@ -57,6 +62,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public string ToHex() =>
         string.Create(CultureInfo.InvariantCulture, $"#{ToByte(R):x2}{ToByte(G):x2}{ToByte(B):x2}");
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.5f / 255f;
 
     private static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0, 255);
 }

@@ -12,6 +12,7 @@ public interface IUiRenderer
 
     void DrawText(TextNode text, in Matrix3x2 world, Color color);
 
+    /// <summary>Clips what follows to a canvas rectangle, already intersected with every enclosing clip, until the matching <see cref="PopClip"/>.</summary>
     void PushClip(RectF canvasRect);
 
     void PopClip();

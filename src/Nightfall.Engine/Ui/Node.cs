@@ -19,6 +19,9 @@ public class Node(string name = "")
 
     public IReadOnlyList<Node> Children => children;
 
+    /// <summary>The children as the concrete list, so that the per-frame tree walks index it without an interface call.</summary>
+    internal List<Node> ChildList => children;
+
     public Vector2 Position { get; set; }
 
     public Vector2 Size { get; set; }
@@ -88,6 +91,14 @@ public class Node(string name = "")
         where T : Node
     {
         ArgumentNullException.ThrowIfNull(child);
+        for (var ancestor = this; ancestor is not null; ancestor = ancestor.Parent)
+        {
+            if (ReferenceEquals(ancestor, child))
+            {
+                throw new ArgumentException($"{child} cannot be put inside itself.", nameof(child));
+            }
+        }
+
         child.Parent?.children.Remove(child);
         child.Parent = this;
         children.Add(child);
@@ -145,6 +156,7 @@ public class Node(string name = "")
         return null;
     }
 
+    /// <summary>Every descendant of a kind, depth first in drawing order. It allocates: not for use every frame.</summary>
     public IEnumerable<T> Descendants<T>()
         where T : Node
     {
@@ -181,12 +193,33 @@ public class Node(string name = "")
 
     public Matrix3x2 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
+    /// <summary>Active, and so are all its ancestors up to <paramref name="root"/>, which it is attached to.</summary>
+    internal bool IsShownUnder(Node root)
+    {
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            if (!node.ActiveSelf)
+            {
+                return false;
+            }
+
+            if (ReferenceEquals(node, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The node's rectangle on the canvas, ignoring rotation.</summary>
     public RectF WorldBounds => Bounds(WorldMatrix, Size);
 
-    public bool ContainsCanvasPoint(Vector2 point)
+    public bool ContainsCanvasPoint(Vector2 point) => Contains(WorldMatrix, point);
+
+    internal bool Contains(in Matrix3x2 world, Vector2 point)
     {
-        if (!Matrix3x2.Invert(WorldMatrix, out var inverse))
+        if (!Matrix3x2.Invert(world, out var inverse))
         {
             return false;
         }

@@ -49,15 +49,32 @@ public static class RichText
     }
 
     /// <summary>The text without its tags.</summary>
-    public static string Plain(string text) => string.Concat(Parse(text).Select(r => r.Text));
+    public static string Plain(string text)
+    {
+        var builder = new System.Text.StringBuilder(text.Length);
+        foreach (var run in Parse(text))
+        {
+            builder.Append(run.Text);
+        }
 
-    /// <summary>Number of visible characters (tags excluded).</summary>
+        return builder.ToString();
+    }
+
+    /// <summary>Number of visible characters (tags excluded), counted in UTF-16 units as <see cref="Prefix"/> counts them.</summary>
     public static int VisibleLength(string text)
     {
         var count = 0;
-        foreach (var run in Parse(text))
+        var i = 0;
+        while (i < text.Length)
         {
-            count += run.Text.Length;
+            if (text[i] == '<' && TryReadTag(text, i, out _, out var end))
+            {
+                i = end;
+                continue;
+            }
+
+            count++;
+            i++;
         }
 
         return count;
@@ -65,7 +82,7 @@ public static class RichText
 
     /// <summary>
     /// The first <paramref name="visible"/> visible characters with every tag kept whole, so a text
-    /// typed out letter by letter never shows half a tag.
+    /// typed out letter by letter never shows half a tag, nor half of a character made of two UTF-16 units.
     /// </summary>
     public static string Prefix(string text, int visible)
     {
@@ -87,9 +104,10 @@ public static class RichText
                 continue;
             }
 
-            builder.Append(text[i]);
-            shown++;
-            i++;
+            var units = char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
+            builder.Append(text, i, units);
+            shown += units;
+            i += units;
         }
 
         return builder.ToString();

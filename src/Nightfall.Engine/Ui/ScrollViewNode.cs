@@ -9,7 +9,9 @@ namespace Nightfall.Engine.Ui;
 public class ScrollViewNode : PanelNode
 {
     private Vector2 offset;
-    private bool bottomPending;
+
+    // A normalised position asked for before the content was laid out; applied again at the next layout.
+    private float? pendingNormalizedY;
 
     public ScrollViewNode(string name = "")
         : base(name)
@@ -33,18 +35,27 @@ public class ScrollViewNode : PanelNode
     public Vector2 Offset
     {
         get => offset;
-        set => offset = Clamp(value);
+        set
+        {
+            pendingNormalizedY = null;
+            offset = Clamp(value);
+        }
     }
 
     public Vector2 MaxOffset => new(
         Horizontal ? MathF.Max(0, (Content.Size.X * Content.Scale.X) - Size.X) : 0,
         Vertical ? MathF.Max(0, (Content.Size.Y * Content.Scale.Y) - Size.Y) : 0);
 
-    /// <summary>1 at the top, 0 at the bottom; 1 when nothing can scroll.</summary>
+    /// <summary>1 at the top, 0 at the bottom; 1 when nothing can scroll. Setting it also holds for rows added in the same frame.</summary>
     public float VerticalNormalizedPosition
     {
         get => MaxOffset.Y > 0 ? 1f - (offset.Y / MaxOffset.Y) : 1f;
-        set => Offset = offset with { Y = (1f - Math.Clamp(value, 0f, 1f)) * MaxOffset.Y };
+        set
+        {
+            var normalized = Math.Clamp(value, 0f, 1f);
+            offset = offset with { Y = (1f - normalized) * MaxOffset.Y };
+            pendingNormalizedY = normalized;
+        }
     }
 
     /// <summary>Puts a different node in place of the content.</summary>
@@ -54,29 +65,22 @@ public class ScrollViewNode : PanelNode
         Content = Add(content);
     }
 
-    public void ScrollToTop()
-    {
-        bottomPending = false;
-        Offset = offset with { Y = 0 };
-    }
+    public void ScrollToTop() => VerticalNormalizedPosition = 1f;
 
     /// <summary>Scrolls to the end, also after rows added in the same frame have been laid out.</summary>
-    public void ScrollToBottom()
-    {
-        bottomPending = true;
-        Offset = offset with { Y = MaxOffset.Y };
-    }
+    public void ScrollToBottom() => VerticalNormalizedPosition = 0f;
 
-    internal void ScrollBy(Vector2 delta)
-    {
-        bottomPending = false;
-        Offset = offset + delta;
-    }
+    internal void ScrollBy(Vector2 delta) => Offset = offset + delta;
 
     protected internal override void Layout()
     {
-        offset = bottomPending ? offset with { Y = MaxOffset.Y } : Clamp(offset);
-        bottomPending = false;
+        if (pendingNormalizedY is { } normalized)
+        {
+            offset = offset with { Y = (1f - normalized) * MaxOffset.Y };
+            pendingNormalizedY = null;
+        }
+
+        offset = Clamp(offset);
         Content.Position = -offset;
     }
 

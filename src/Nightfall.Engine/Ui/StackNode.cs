@@ -21,8 +21,10 @@ public class StackNode(string name = "") : Node(name)
     {
         var offset = Padding;
         var any = false;
-        foreach (var child in Children)
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf)
             {
                 continue;

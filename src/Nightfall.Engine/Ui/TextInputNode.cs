@@ -14,7 +14,7 @@ public class TextInputNode : ImageNode
         : base(name)
     {
         BlocksPointer = true;
-        display = Add(new TextNode(name + ".text") { Align = TextAlign.Left, Wrap = false, Color = Color.Black });
+        display = Add(new TextNode(name + ".text") { Align = TextAlign.Left, Wrap = false, Color = Color.Black, SupportRichText = false });
         caret = Add(new ImageNode(name + ".caret") { Color = Color.Black });
         caret.SetActive(false);
         Refresh();
@@ -97,7 +97,7 @@ public class TextInputNode : ImageNode
             return;
         }
 
-        var filtered = new string(committed.Where(c => !char.IsControl(c)).ToArray());
+        var filtered = string.Concat(committed.Where(c => !char.IsControl(c)));
         if (filtered.Length > 0)
         {
             Text = text + filtered;
@@ -128,7 +128,7 @@ public class TextInputNode : ImageNode
         caret.Position = new Vector2(padding + EstimatedTextWidth(), (Size.Y - height) / 2);
     }
 
-    private float EstimatedTextWidth() => MathF.Min(Size.X - 40f, RichText.VisibleLength(display.Text) * FontSize * 0.55f);
+    private float EstimatedTextWidth() => MathF.Min(Size.X - 40f, display.Text.Length * FontSize * 0.55f);
 
     private void Refresh()
     {

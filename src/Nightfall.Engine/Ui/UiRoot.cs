@@ -38,12 +38,15 @@ public sealed class UiRoot : Node
         input?.SetFocused(true);
     }
 
-    /// <summary>The topmost active pointer-catching node at a canvas point, honouring clipping.</summary>
-    public Node? HitTest(Vector2 point) => HitTest(this, point);
+    /// <summary>The topmost active pointer-catching node at a canvas point, honouring clipping, after laying the tree out.</summary>
+    public Node? HitTest(Vector2 point)
+    {
+        Layout(this);
+        return HitTest(this, Matrix3x2.Identity, point);
+    }
 
     public void PointerDown(Vector2 point)
     {
-        Layout(this);
         pressed = HitTest(point);
         pressedScroll = pressed is null ? null : EnclosingScroll(pressed);
         pressPoint = lastPoint = point;
@@ -81,13 +84,22 @@ public sealed class UiRoot : Node
         lastPoint = point;
     }
 
+    /// <summary>Clicks what was pressed if the pointer is still over it and did not drag; a press on nothing takes the focus away.</summary>
     public void PointerUp(Vector2 point)
     {
         var target = pressed;
+        var dragged = dragging;
         pressed = null;
         pressedScroll = null;
-        if (target is null || dragging)
+        dragging = false;
+        if (dragged)
         {
+            return;
+        }
+
+        if (target is null)
+        {
+            Focus(null);
             return;
         }
 
@@ -150,19 +162,24 @@ public sealed class UiRoot : Node
         }
     }
 
-    /// <summary>Arranges every active node; runs before drawing and before input is hit-tested.</summary>
+    /// <summary>Arranges every active node; runs at the end of each frame, before drawing and before input is hit-tested.</summary>
     public void LayoutAll() => Layout(this);
 
+    /// <summary>
+    /// Lays the tree out and draws it. Clip rectangles are already intersected with the enclosing ones, and
+    /// nodes whose rectangle lies wholly outside the clip are not sent to the renderer (their children are
+    /// still visited).
+    /// </summary>
     public void Draw(IUiRenderer renderer)
     {
         Layout(this);
-        DrawNode(renderer, this, Matrix3x2.Identity, 1f);
+        DrawNode(renderer, this, Matrix3x2.Identity, 1f, null);
     }
 
     internal void EndFrame()
     {
         BackPressed = false;
-        if (FocusedInput is { } focused && !focused.ActiveInHierarchy)
+        if (FocusedInput is { } focused && !focused.IsShownUnder(this))
         {
             Focus(null);
         }
@@ -175,7 +192,7 @@ public sealed class UiRoot : Node
             return;
         }
 
-        var children = node.Children;
+        var children = node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             Layout(children[i]);
@@ -184,7 +201,7 @@ public sealed class UiRoot : Node
         node.Layout();
     }
 
-    private static void DrawNode(IUiRenderer renderer, Node node, Matrix3x2 parentWorld, float parentAlpha)
+    private static void DrawNode(IUiRenderer renderer, Node node, Matrix3x2 parentWorld, float parentAlpha, RectF? clip)
     {
         if (!node.ActiveSelf)
         {
@@ -198,21 +215,29 @@ public sealed class UiRoot : Node
             return;
         }
 
-        node.Draw(renderer, world, alpha);
-        var children = node.Children;
+        // A node without an area (a text placed by its point) is never taken for hidden.
+        if (clip is not { } visible || node.Size.X <= 0f || node.Size.Y <= 0f || Overlaps(Bounds(world, node.Size), visible))
+        {
+            node.Draw(renderer, world, alpha);
+        }
+
+        var children = node.ChildList;
         if (children.Count == 0)
         {
             return;
         }
 
+        var childClip = clip;
         if (node.ClipsChildren)
         {
-            renderer.PushClip(Bounds(world, node.Size));
+            var own = Bounds(world, node.Size);
+            childClip = clip is { } outer ? own.Intersect(outer) : own;
+            renderer.PushClip(childClip.Value);
         }
 
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(renderer, children[i], world, alpha);
+            DrawNode(renderer, children[i], world, alpha, childClip);
         }
 
         if (node.ClipsChildren)
@@ -221,23 +246,26 @@ public sealed class UiRoot : Node
         }
     }
 
-    private static Node? HitTest(Node node, Vector2 point)
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static Node? HitTest(Node node, in Matrix3x2 parentWorld, Vector2 point)
     {
         if (!node.ActiveSelf)
         {
             return null;
         }
 
-        var inside = node.ContainsCanvasPoint(point);
+        var world = node.LocalMatrix * parentWorld;
+        var inside = node.Contains(world, point);
         if (node.ClipsChildren && !inside)
         {
             return null;
         }
 
-        var children = node.Children;
+        var children = node.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (HitTest(children[i], point) is { } hit)
+            if (HitTest(children[i], world, point) is { } hit)
             {
                 return hit;
             }
@@ -259,15 +287,47 @@ public sealed class UiRoot : Node
         return null;
     }
 
+    /// <summary>Focuses the next active, interactable input after the focused one in drawing order, wrapping round.</summary>
     private void FocusNextInput()
     {
-        var inputs = Descendants<TextInputNode>().Where(i => i.ActiveInHierarchy && i.Interactable).ToList();
-        if (inputs.Count == 0)
+        TextInputNode? first = null;
+        TextInputNode? next = null;
+        var passedFocused = FocusedInput is null;
+        FindNextInput(this, ref first, ref next, ref passedFocused);
+        if ((next ?? first) is { } target)
         {
-            return;
+            Focus(target);
         }
+    }
 
-        var index = FocusedInput is null ? -1 : inputs.IndexOf(FocusedInput);
-        Focus(inputs[(index + 1) % inputs.Count]);
+    private void FindNextInput(Node node, ref TextInputNode? first, ref TextInputNode? next, ref bool passedFocused)
+    {
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count && next is null; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (child is TextInputNode input)
+            {
+                if (ReferenceEquals(input, FocusedInput))
+                {
+                    passedFocused = true;
+                }
+                else if (input.Interactable)
+                {
+                    first ??= input;
+                    if (passedFocused)
+                    {
+                        next = input;
+                    }
+                }
+            }
+
+            FindNextInput(child, ref first, ref next, ref passedFocused);
+        }
     }
 }
