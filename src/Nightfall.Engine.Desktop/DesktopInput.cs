@@ -11,13 +11,10 @@ namespace Nightfall.Engine.Desktop;
 /// </summary>
 internal sealed class DesktopInput
 {
-    private const float WheelNotch = 120f;
-
     private readonly List<(char Character, UiKey? Key)> typed = [];
+    private readonly List<MouseEvent> mouse = [];
     private readonly StringBuilder text = new();
-    private bool wasDown;
     private bool pressing;
-    private int? lastWheel;
 
     public void OnTextInput(object? sender, TextInputEventArgs e)
     {
@@ -44,10 +41,16 @@ internal sealed class DesktopInput
         }
     }
 
-    public void Feed(UiRoot ui, MouseState mouse, CanvasViewport viewport)
+    public void Feed(UiRoot ui, IMouseEvents mouseEvents, CanvasViewport viewport)
     {
         FeedTyping(ui);
-        FeedPointer(ui, mouse, viewport);
+        mouseEvents.Drain(mouse);
+        foreach (var e in mouse)
+        {
+            FeedPointer(ui, e, viewport);
+        }
+
+        mouse.Clear();
     }
 
     private void FeedTyping(UiRoot ui)
@@ -79,33 +82,26 @@ internal sealed class DesktopInput
         }
     }
 
-    private void FeedPointer(UiRoot ui, MouseState mouse, CanvasViewport viewport)
+    private void FeedPointer(UiRoot ui, MouseEvent e, CanvasViewport viewport)
     {
-        var inside = viewport.TryToCanvas(mouse.X, mouse.Y, out var point);
-        var down = mouse.LeftButton == ButtonState.Pressed;
-        if (down && !wasDown && inside)
+        var inside = viewport.TryToCanvas(e.X, e.Y, out var point);
+        switch (e.Kind)
         {
-            ui.PointerDown(point);
-            pressing = true;
+            case MouseEventKind.LeftDown when inside:
+                ui.PointerDown(point);
+                pressing = true;
+                break;
+            case MouseEventKind.Move when pressing:
+                ui.PointerMove(point);
+                break;
+            case MouseEventKind.LeftUp when pressing:
+                // A release over a bar still ends the press; it presses nothing there.
+                ui.PointerUp(point);
+                pressing = false;
+                break;
+            case MouseEventKind.Wheel when inside:
+                ui.Wheel(point, e.Steps);
+                break;
         }
-        else if (down && pressing)
-        {
-            ui.PointerMove(point);
-        }
-        else if (!down && pressing)
-        {
-            // A release over a bar still ends the press; it presses nothing there.
-            ui.PointerUp(point);
-            pressing = false;
-        }
-
-        wasDown = down;
-        var wheel = mouse.ScrollWheelValue;
-        if (lastWheel is { } last && wheel != last && inside)
-        {
-            ui.Wheel(point, (wheel - last) / WheelNotch);
-        }
-
-        lastWheel = wheel;
     }
 }

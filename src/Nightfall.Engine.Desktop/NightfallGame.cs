@@ -1,7 +1,6 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Nightfall.Engine.Context;
 
 namespace Nightfall.Engine.Desktop;
@@ -14,6 +13,7 @@ internal sealed class NightfallGame : Game
     private readonly KoreanFont font;
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopInput input = new();
+    private IMouseEvents? mouse;
     private FontSystem? fonts;
     private SpriteBatchRenderer? renderer;
     private int frames;
@@ -43,6 +43,7 @@ internal sealed class NightfallGame : Game
         Window.TextInput += input.OnTextInput;
         Window.KeyDown += input.OnKeyDown;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        mouse = SdlMouseEvents.TryInstall() ?? (IMouseEvents)new PolledMouseEvents(Window);
         base.Initialize();
     }
 
@@ -53,10 +54,16 @@ internal sealed class NightfallGame : Game
         renderer = new SpriteBatchRenderer(GraphicsDevice, new TextLayouts(fonts, new GlyphCoverage(font, client.Log)));
     }
 
-    protected override void UnloadContent()
+    protected override void Dispose(bool disposing)
     {
-        renderer?.Dispose();
-        fonts?.Dispose();
+        if (disposing)
+        {
+            renderer?.Dispose();
+            fonts?.Dispose();
+            mouse?.Dispose();
+        }
+
+        base.Dispose(disposing);
     }
 
     protected override void Update(GameTime gameTime)
@@ -64,7 +71,7 @@ internal sealed class NightfallGame : Game
         FollowClientSettings();
         using (client.Enter())
         {
-            input.Feed(client.Ui, Mouse.GetState(Window), Viewport());
+            input.Feed(client.Ui, mouse!, Viewport());
         }
 
         client.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
