@@ -3,24 +3,25 @@ using Nightfall.Engine.Context;
 
 namespace Nightfall.Engine.Desktop;
 
-/// <summary>Logs each character that the font cannot draw, once, so a missing glyph is never silent.</summary>
+/// <summary>Logs the characters that the font cannot draw, each once, so a missing glyph is never silent.</summary>
 internal sealed class GlyphCoverage(KoreanFont font, ILog log)
 {
-    /// <summary>The start of every report; the window tests look for it.</summary>
-    public const string MissingGlyphReport = "has no glyph for";
-
     private readonly HashSet<int> reported = [];
 
     public void Check(string text)
     {
+        List<string>? missing = null;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (Rune.IsWhiteSpace(rune) || Rune.IsControl(rune) || font.HasGlyph(rune.Value) || !reported.Add(rune.Value))
+            if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune) && !font.HasGlyph(rune.Value) && reported.Add(rune.Value))
             {
-                continue;
+                (missing ??= []).Add($"'{rune}' (U+{rune.Value:X4})");
             }
+        }
 
-            log.Warning($"The font {font.Path} {MissingGlyphReport} '{rune}' (U+{rune.Value:X4}); it is left out.");
+        if (missing is not null)
+        {
+            log.Warning($"The font {font.Path} has no glyph for {string.Join(", ", missing)}; left out of \"{text}\".");
         }
     }
 }
