@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework.Graphics;
 using Nightfall.Engine.Assets;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Platform;
@@ -42,10 +43,18 @@ public static class DesktopHost
         };
 
         var client = createClient(services);
-        using (game = new NightfallGame(options, client, font))
+        try
         {
-            game.Run();
-            return game.ExitCode;
+            using (game = new NightfallGame(options, client, font))
+            {
+                game.Run();
+                return game.ExitCode;
+            }
+        }
+        catch (NoSuitableGraphicsDeviceException ex)
+        {
+            Console.Error.WriteLine($"The game window could not be opened: {ex.Message} It needs a display and an OpenGL driver (on Debian/Ubuntu: libgl1-mesa-dri).");
+            return 1;
         }
     }
 

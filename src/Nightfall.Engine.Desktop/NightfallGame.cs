@@ -42,7 +42,6 @@ internal sealed class NightfallGame : Game
     {
         Window.TextInput += input.OnTextInput;
         Window.KeyDown += input.OnKeyDown;
-        Window.ClientSizeChanged += OnClientSizeChanged;
         mouse = SdlMouseEvents.TryInstall() ?? (IMouseEvents)new PolledMouseEvents(Window);
         base.Initialize();
     }
@@ -127,22 +126,6 @@ internal sealed class NightfallGame : Game
         if (client.FullScreen != graphics.IsFullScreen)
         {
             graphics.IsFullScreen = client.FullScreen;
-            graphics.ApplyChanges();
-        }
-    }
-
-    private void OnClientSizeChanged(object? sender, EventArgs e)
-    {
-        var size = Window.ClientBounds;
-        if (size.Width <= 0 || size.Height <= 0 || graphics.IsFullScreen)
-        {
-            return;
-        }
-
-        if (size.Width != graphics.PreferredBackBufferWidth || size.Height != graphics.PreferredBackBufferHeight)
-        {
-            graphics.PreferredBackBufferWidth = size.Width;
-            graphics.PreferredBackBufferHeight = size.Height;
             graphics.ApplyChanges();
         }
     }

@@ -8,23 +8,16 @@ public sealed record ProcessResult(int ExitCode, string Output, string Errors)
     public override string ToString() => $"exit code {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
 }
 
-/// <summary>Starts the real game executable, the very build these tests were compiled against.</summary>
-internal static class NightfallProcess
+/// <summary>The real game executable, the very build these tests were compiled against, running until it exits.</summary>
+internal sealed class NightfallProcess : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    public static string DllPath
-    {
-        get
-        {
-            var path = typeof(NightfallProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-                .Single(a => a.Key == "NightfallExecutable").Value;
-            Assert.True(File.Exists(path), $"The game executable {path} was not built.");
-            return path!;
-        }
-    }
+    private readonly Process process;
+    private readonly Task<string> output;
+    private readonly Task<string> errors;
 
-    public static ProcessResult Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment)
+    private NightfallProcess(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment)
     {
         // The SDK names the dotnet that runs the tests; the game runs on the same one.
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -47,9 +40,34 @@ internal static class NightfallProcess
             start.Environment[name] = value;
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
+        process = Process.Start(start)!;
+        output = process.StandardOutput.ReadToEndAsync();
+        errors = process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => process.Id;
+
+    private static string DllPath
+    {
+        get
+        {
+            var path = typeof(NightfallProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .Single(a => a.Key == "NightfallExecutable").Value;
+            Assert.True(File.Exists(path), $"The game executable {path} was not built.");
+            return path!;
+        }
+    }
+
+    public static NightfallProcess Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment) => new(arguments, environment);
+
+    public static ProcessResult Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment)
+    {
+        using var game = Start(arguments, environment);
+        return game.WaitForExit();
+    }
+
+    public ProcessResult WaitForExit()
+    {
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
@@ -58,5 +76,16 @@ internal static class NightfallProcess
         }
 
         return new ProcessResult(process.ExitCode, output.Result, errors.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
     }
 }

@@ -26,9 +26,11 @@ public sealed class Screenshot(int width, int height, byte[] rgba)
 
     /// <summary>
     /// Runs the game in a window of the given size on the display until frame <paramref name="after"/>,
-    /// with a fresh data folder, and loads the frame it saved.
+    /// with a fresh data folder, and loads the frame it saved. <paramref name="meanwhile"/> gets the
+    /// game's process id while it runs.
     /// </summary>
-    public static (Screenshot Image, ProcessResult Run) Take(VirtualDisplay display, int width, int height, int after = 90, string? font = null)
+    public static (Screenshot Image, ProcessResult Run) Take(
+        VirtualDisplay display, int width, int height, int after = 90, string? font = null, Action<int>? meanwhile = null)
     {
         var folder = Directory.CreateTempSubdirectory("nightfall-window-");
         try
@@ -43,15 +45,15 @@ public sealed class Screenshot(int width, int height, byte[] rgba)
                 arguments.AddRange(["--font", font]);
             }
 
-            var run = NightfallProcess.Run(arguments, new Dictionary<string, string?>
+            using var game = NightfallProcess.Start(arguments, new Dictionary<string, string?>
             {
                 ["DISPLAY"] = display.Name,
                 ["NIGHTFALL_DATA"] = Path.Combine(folder.FullName, "data"),
             });
+            meanwhile?.Invoke(game.Id);
+            var run = game.WaitForExit();
             Assert.True(run.ExitCode == 0 && File.Exists(file), $"The game did not save a screenshot: {run}");
-            var image = Load(file);
-            Assert.Equal((width, height), (image.Width, image.Height));
-            return (image, run);
+            return (Load(file), run);
         }
         finally
         {

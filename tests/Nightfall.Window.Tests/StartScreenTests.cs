@@ -10,6 +10,25 @@ public sealed class StartScreenTests(VirtualDisplay display)
     public void The_start_screen_fills_the_scaled_canvas_and_the_bars_stay_black(int width, int height)
     {
         var (image, _) = Screenshot.Take(display, width, height);
+
+        Assert.Equal((width, height), (image.Width, image.Height));
+        AssertCanvasDrawnWithBlackBars(image);
+    }
+
+    [Fact]
+    public void A_resized_window_fits_the_canvas_anew()
+    {
+        // Frame 240 comes four seconds after the window opens, long after the resize.
+        var (image, _) = Screenshot.Take(display, 540, 960, after: 240,
+            meanwhile: game => Xdotool.OnGameWindow(display, game, "windowsize", "%1", "900", "500"));
+
+        Assert.Equal((900, 500), (image.Width, image.Height));
+        AssertCanvasDrawnWithBlackBars(image);
+    }
+
+    private static void AssertCanvasDrawnWithBlackBars(Screenshot image)
+    {
+        var (width, height) = (image.Width, image.Height);
         var canvas = Canvas.In(width, height);
 
         var colours = new HashSet<(byte, byte, byte)>();
