@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using unsafe EventWatchCall = delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>;
 
 namespace Nightfall.Engine.Desktop;
 
@@ -20,15 +21,14 @@ internal sealed unsafe class SdlMouseEvents : IMouseEvents
     private const uint WheelFlipped = 1;
 
     private readonly ConcurrentQueue<MouseEvent> queue = new();
-    private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> removeWatch;
+    private readonly EventWatchCall removeWatch;
     private GCHandle self;
     private int lastX;
     private int lastY;
 
-    private SdlMouseEvents(IntPtr library)
+    private SdlMouseEvents(EventWatchCall addWatch, EventWatchCall removeWatch)
     {
-        var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)NativeLibrary.GetExport(library, "SDL_AddEventWatch");
-        removeWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)NativeLibrary.GetExport(library, "SDL_DelEventWatch");
+        this.removeWatch = removeWatch;
         self = GCHandle.Alloc(this);
         addWatch(&Watch, GCHandle.ToIntPtr(self));
     }
@@ -36,16 +36,17 @@ internal sealed unsafe class SdlMouseEvents : IMouseEvents
     /// <summary>Null when the SDL library that MonoGame loaded cannot be found in the process.</summary>
     public static SdlMouseEvents? TryInstall()
     {
-        var module = Process.GetCurrentProcess().Modules.Cast<ProcessModule>()
+        using var current = Process.GetCurrentProcess();
+        var module = current.Modules.Cast<ProcessModule>()
             .FirstOrDefault(m => m.ModuleName.Contains("SDL2", StringComparison.OrdinalIgnoreCase));
-        if (module is null || !NativeLibrary.TryLoad(module.FileName, out var library))
+        if (module is null || !NativeLibrary.TryLoad(module.FileName, out var library)
+            || !NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add)
+            || !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var remove))
         {
             return null;
         }
 
-        return NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out _) && NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out _)
-            ? new SdlMouseEvents(library)
-            : null;
+        return new SdlMouseEvents((EventWatchCall)add, (EventWatchCall)remove);
     }
 
     public void Drain(List<MouseEvent> into)
@@ -67,7 +68,7 @@ internal sealed unsafe class SdlMouseEvents : IMouseEvents
 
     // Offsets are those of SDL2's SDL_MouseMotionEvent, SDL_MouseButtonEvent and SDL_MouseWheelEvent, stable across 2.x.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int Watch(IntPtr user, IntPtr sdlEvent)
+    private static int Watch(nint user, nint sdlEvent)
     {
         var events = (SdlMouseEvents)GCHandle.FromIntPtr(user).Target!;
         var bytes = (byte*)sdlEvent;
