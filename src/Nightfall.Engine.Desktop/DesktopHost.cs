@@ -1,4 +1,7 @@
+using Microsoft.Xna.Framework.Graphics;
+using Nightfall.Engine.Assets;
 using Nightfall.Engine.Context;
+using Nightfall.Engine.Platform;
 
 namespace Nightfall.Engine.Desktop;
 
@@ -6,10 +9,58 @@ namespace Nightfall.Engine.Desktop;
 public static class DesktopHost
 {
     /// <returns>The process exit code.</returns>
-    public static int Run(DesktopOptions options, Func<ClientServices, ClientContext> createClient)
+    public static int Run(DesktopOptions options, AssetLibrary assets, Func<ClientServices, ClientContext> createClient)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(createClient);
-        throw new NotSupportedException("The desktop window is not built yet.");
+
+        var font = KoreanFontLocator.Find(options.FontPath, out var problem);
+        if (font is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
+        var log = new ConsoleLog("nightfall");
+        if (!font.HasHangul)
+        {
+            log.Warning($"The font {font.Path} has no Korean glyphs; Korean text will be missing.");
+        }
+
+        var folder = UserDataFolder.Ensure(DataFolder(options));
+        using var audio = new MonoGameAudioOutput(log);
+        NightfallGame? game = null;
+        var services = new ClientServices
+        {
+            Log = log,
+            Assets = assets,
+            Preferences = Preferences.Open(Path.Combine(folder, "preferences.json"), log),
+            Platform = new DesktopPlatform(log, () => game?.Exit()),
+            Credentials = CredentialStores.ForCurrentUser(folder, log),
+            DeviceId = DeviceIdentity.LoadOrCreate(folder),
+            AudioOutput = audio,
+        };
+
+        var client = createClient(services);
+        try
+        {
+            using (game = new NightfallGame(options, client, font))
+            {
+                game.Run();
+                return game.ExitCode;
+            }
+        }
+        catch (NoSuitableGraphicsDeviceException ex)
+        {
+            Console.Error.WriteLine($"The game window could not be opened: {ex.Message} It needs a display and an OpenGL driver (on Debian/Ubuntu: libgl1-mesa-dri).");
+            return 1;
+        }
+    }
+
+    private static string DataFolder(DesktopOptions options)
+    {
+        var chosen = options.DataFolder ?? Environment.GetEnvironmentVariable(DesktopOptions.DataFolderVariable);
+        return string.IsNullOrWhiteSpace(chosen) ? UserDataFolder.Default() : Path.GetFullPath(chosen);
     }
 }

@@ -3,6 +3,12 @@ namespace Nightfall.Engine.Desktop;
 /// <summary>How the window is opened.</summary>
 public sealed record DesktopOptions
 {
+    /// <summary>Names a font file used instead of the system's Korean font, when no font is given as an option.</summary>
+    public const string FontVariable = "NIGHTFALL_FONT";
+
+    /// <summary>Names the user data folder, when no folder is given as an option (tests point it at a temporary folder).</summary>
+    public const string DataFolderVariable = "NIGHTFALL_DATA";
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
@@ -15,4 +21,7 @@ public sealed record DesktopOptions
 
     /// <summary>A font file to use instead of the system's Korean font.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>Where preferences, the device id and credentials are kept; the platform's user data folder when null.</summary>
+    public string? DataFolder { get; init; }
 }

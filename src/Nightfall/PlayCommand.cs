@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Nightfall.Client;
+using Nightfall.Client.Core.Content;
 using Nightfall.Engine.Desktop;
 
 namespace Nightfall.App;
@@ -12,9 +13,33 @@ internal static class PlayCommand
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Save a frame as PNG and exit." };
         var after = new Option<int>("--after") { Description = "The frame that --screenshot saves.", DefaultValueFactory = _ => 120 };
         var font = new Option<FileInfo?>("--font") { Description = "A font file with Korean glyphs, instead of the system's." };
+        var width = new Option<int>("--width") { Description = "The window's width in pixels.", DefaultValueFactory = _ => 540 };
+        var height = new Option<int>("--height") { Description = "The window's height in pixels.", DefaultValueFactory = _ => 960 };
+        var data = new Option<DirectoryInfo?>("--data") { Description = $"The folder for preferences and credentials, instead of ${DesktopOptions.DataFolderVariable} or the user's data folder." };
+        after.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1)
+            {
+                result.AddError("--after counts frames from 1.");
+            }
+        });
+        foreach (var size in new[] { width, height })
+        {
+            size.Validators.Add(result =>
+            {
+                if (result.GetValueOrDefault<int>() is < 64 or > 16384)
+                {
+                    result.AddError($"{size.Name} must be between 64 and 16384 pixels.");
+                }
+            });
+        }
+
         root.Options.Add(screenshot);
         root.Options.Add(after);
         root.Options.Add(font);
+        root.Options.Add(width);
+        root.Options.Add(height);
+        root.Options.Add(data);
         root.SetAction(parse =>
         {
             var options = new DesktopOptions
@@ -22,8 +47,11 @@ internal static class PlayCommand
                 ScreenshotPath = parse.GetValue(screenshot)?.FullName,
                 ScreenshotAfterFrames = parse.GetValue(after),
                 FontPath = parse.GetValue(font)?.FullName,
+                Width = parse.GetValue(width),
+                Height = parse.GetValue(height),
+                DataFolder = parse.GetValue(data)?.FullName,
             };
-            return DesktopHost.Run(options, services => NightfallClient.Create(services, new ClientOptions(new Uri("http://127.0.0.1:9"))));
+            return DesktopHost.Run(options, GameAssets.Create(), services => NightfallClient.Create(services, new ClientOptions(new Uri("http://127.0.0.1:9"))));
         });
     }
 }
