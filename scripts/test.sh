@@ -5,7 +5,7 @@ cd "$(dirname "$0")/.."
 . scripts/lib.sh
 require_dotnet
 if command -v apt-get >/dev/null 2>&1; then
-    apt_install xvfb xauth xdotool fonts-nanum fontconfig libgl1 libegl1 libgl1-mesa-dri postgresql
+    apt_install xvfb xauth xdotool fonts-nanum fonts-dejavu-core fontconfig libgl1 libegl1 libgl1-mesa-dri postgresql
 fi
 
 if [ -x scripts/postgres-for-tests.sh ]; then
