@@ -78,6 +78,17 @@ public abstract class AccountTests(ServerBackend backend)
     }
 
     [Fact]
+    public async Task Of_sign_ups_racing_for_one_id_exactly_one_gets_it()
+    {
+        await using var server = await backend.StartAsync();
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 6).Select(i => server.SignUpAsync("player1", "secret-pass-1", "이름" + i)));
+
+        Assert.Single(answers, answer => answer is [[""]]);
+        Assert.Equal(5, answers.Count(answer => answer is [["signup_id_taken"]]));
+    }
+
+    [Fact]
     public async Task A_wrong_password_is_refused_before_and_after_the_right_one_was_remembered()
     {
         await using var server = await backend.StartAsync();

@@ -83,6 +83,29 @@ public abstract class BadInputTests(ServerBackend backend)
         Assert.Equal(before, await server.SnapshotAsync());
     }
 
+    [Theory]
+    [InlineData("player1", "ABCDEFGH23", null)]
+    [InlineData("player1", null, "new-pass-123")]
+    [InlineData(null, "ABCDEFGH23", "new-pass-123")]
+    [InlineData("player1", "ABCDEFGH23", "oversize")]
+    [InlineData("oversize", "ABCDEFGH23", "new-pass-123")]
+    public async Task The_reset_page_asks_again_for_missing_or_oversize_fields_and_changes_nothing(string? id, string? code, string? password)
+    {
+        await using var server = await StartWithPlayerAsync();
+        Assert.Equal([string.Empty], (await server.PostAsync(1, 3, E("p1@example.com")))[0]);
+        var before = await server.SnapshotAsync();
+        var form = new Dictionary<string, string?> { ["id"] = id, ["code"] = code, ["password"] = password }
+            .Where(field => field.Value is not null)
+            .ToDictionary(field => field.Key, field => field.Value == "oversize" ? new string('x', 200) : field.Value!);
+
+        using var content = new FormUrlEncodedContent(form);
+        using var response = await server.Http.PostAsync(new Uri("/account/reset-password", UriKind.Relative), content);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Contains("세 칸을 모두 입력해 주세요.", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        Assert.Equal(before, await server.SnapshotAsync());
+    }
+
     [Fact]
     public async Task The_endpoints_of_later_issues_answer_not_implemented_with_the_table_method()
     {

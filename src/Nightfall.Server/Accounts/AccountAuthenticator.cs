@@ -1,7 +1,7 @@
 namespace Nightfall.Server.Accounts;
 
 /// <summary>Checks an account id and password as every request of a signed-in player presents them.</summary>
-internal sealed class AccountAuthenticator(AccountStore accounts, VerifiedPasswordCache cache)
+internal sealed class AccountAuthenticator(AccountStore accounts, VerifiedPasswordCache cache, PasswordWork work)
 {
     /// <returns>The account, or null when the id is unknown or the password wrong.</returns>
     public async Task<AccountRow?> AuthenticateAsync(string accountId, string password, CancellationToken cancellationToken)
@@ -17,7 +17,7 @@ internal sealed class AccountAuthenticator(AccountStore accounts, VerifiedPasswo
             return account;
         }
 
-        if (!PasswordHasher.Verify(password, account.PasswordHash))
+        if (!await work.RunAsync(() => PasswordHasher.Verify(password, account.PasswordHash), cancellationToken))
         {
             return null;
         }

@@ -14,6 +14,7 @@ internal sealed partial class AccountRecovery(
     AccountStore accounts,
     PasswordResetStore resets,
     VerifiedPasswordCache cache,
+    PasswordWork work,
     IMailSender mail,
     GameServerOptions options,
     TimeProvider time,
@@ -60,7 +61,7 @@ internal sealed partial class AccountRecovery(
         }
 
         var now = time.GetUtcNow();
-        var hash = PasswordHasher.Hash(newPassword);
+        var hash = await work.RunAsync(() => PasswordHasher.Hash(newPassword), cancellationToken);
         var changed = await database.InTransactionAsync(
             async transaction =>
             {

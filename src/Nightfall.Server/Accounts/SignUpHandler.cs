@@ -7,7 +7,7 @@ namespace Nightfall.Server.Accounts;
 
 /// <summary>(1,1): i0 account id, i1 password, i2 nickname; an empty status when the account was made.</summary>
 internal sealed partial class SignUpHandler(
-    AccountStore accounts, SettingsStore settings, TimeProvider time, ILogger<SignUpHandler> log) : IGameRequestHandler
+    AccountStore accounts, SettingsStore settings, PasswordWork work, TimeProvider time, ILogger<SignUpHandler> log) : IGameRequestHandler
 {
     public async Task<Answer> HandleAsync(GameRequest request, CancellationToken cancellationToken)
     {
@@ -23,7 +23,7 @@ internal sealed partial class SignUpHandler(
         }
 
         var balances = (await settings.LoadAsync(cancellationToken)).StartingBalances;
-        var account = new NewAccount(id, nickname, PasswordHasher.Hash(password));
+        var account = new NewAccount(id, nickname, await work.RunAsync(() => PasswordHasher.Hash(password), cancellationToken));
         try
         {
             var uid = await accounts.CreateAsync(account, balances, time.GetUtcNow(), cancellationToken);

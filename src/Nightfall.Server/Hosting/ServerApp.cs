@@ -37,7 +37,8 @@ internal static class ServerApp
         }
         else
         {
-            builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+            // One line per request is the framework's; the console keeps the server's own lines and warnings.
+            builder.Logging.AddSimpleConsole(console => console.SingleLine = true).AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         }
 
         AddServices(builder.Services, options, database, key);
@@ -83,6 +84,7 @@ internal static class ServerApp
         services.AddSingleton<LabelStore>();
 
         services.AddSingleton<VerifiedPasswordCache>();
+        services.AddSingleton<PasswordWork>();
         services.AddSingleton<AccountAuthenticator>();
         services.AddSingleton<AccountRecovery>();
         services.AddSingleton<LabelAddress>();
