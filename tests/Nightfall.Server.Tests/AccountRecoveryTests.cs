@@ -75,6 +75,19 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
         Assert.Equal(string.Empty, (await server.SignInAsync("nightowl7", Password))[0]);
     }
 
+    [Fact]
+    public async Task A_mail_server_that_cannot_be_reached_is_reported_and_nothing_goes_to_the_outbox()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var closedPort = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        await using var server = await StartWithPlayerAsync(options => options with { Smtp = new SmtpSettings("127.0.0.1", closedPort, "nightfall@localhost", EnableSsl: false) });
+
+        Assert.Equal(["mail_failed"], (await server.PostAsync(1, 3, E("owl@example.com")))[0]);
+        Assert.False(Directory.Exists(server.Storage.Outbox));
+    }
+
     internal static async Task<string> ResetAsync(TestServer server, string id, string code, string password)
     {
         using var form = new FormUrlEncodedContent([new("id", id), new("code", code), new("password", password)]);

@@ -24,6 +24,8 @@ public abstract class BadInputTests(ServerBackend backend)
             { "state without device", 0, 0, [string.Empty, string.Empty] },
             { "state with oversize nation", 0, 0, [Oversize, string.Empty, E("device-1")] },
             { "state with a uid that is no number", 0, 0, [string.Empty, E("12x"), E("device-1")] },
+            { "state with an unescaped plus read as a space", 0, 0, [string.Empty, string.Empty, E("device~~~").Replace('+', ' ')] },
+            { "sign-in with an id that holds a line break", 1, 0, [E("player1") + "\n", E(Password), E("device-1")] },
             { "keep-alive without ticket", 0, 2, [] },
             { "keep-alive with oversize ticket", 0, 2, [Oversize] },
             { "sign-in without device", 1, 0, [E("player1"), E(Password)] },

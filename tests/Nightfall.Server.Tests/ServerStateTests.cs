@@ -127,6 +127,20 @@ public abstract class ServerStateTests(ServerBackend backend)
     }
 
     [Fact]
+    public async Task An_address_confirmed_by_one_account_cannot_be_given_to_another()
+    {
+        await using var server = await backend.StartAsync();
+        Assert.Equal([string.Empty], (await server.SignUpAsync("player1", "secret-pass-1", "첫째"))[0]);
+        Assert.Equal([string.Empty], (await server.SignUpAsync("player2", "secret-pass-1", "둘째"))[0]);
+        await using var admin = await server.AdminAsync();
+        await admin.SetEmailAsync("player1", "p@example.com");
+
+        await Assert.ThrowsAsync<AdminCommandException>(() => admin.SetEmailAsync("player2", "P@example.com"));
+        await Assert.ThrowsAsync<AdminCommandException>(() => admin.SetEmailAsync("player2", "p/q@example.com"));
+        Assert.Equal([string.Empty, E("pl****1")], (await server.PostAsync(1, 2, E("p@example.com")))[0]);
+    }
+
+    [Fact]
     public async Task Banning_an_account_that_does_not_exist_is_refused()
     {
         await using var server = await backend.StartAsync();

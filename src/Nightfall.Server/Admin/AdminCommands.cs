@@ -142,6 +142,11 @@ public sealed class AdminCommands : IAsyncDisposable
         }
 
         var account = await FindAccountAsync(accountId, cancellationToken);
+        if (await accounts.FindByVerifiedEmailAsync(email, cancellationToken) is { } holder && holder.Uid != account.Uid)
+        {
+            throw new AdminCommandException($"The account \"{holder.AccountId}\" has confirmed {email} already.");
+        }
+
         await accounts.SetEmailAsync(account.Uid, email, verified: true, cancellationToken);
     }
 

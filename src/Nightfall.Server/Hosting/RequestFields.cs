@@ -27,10 +27,12 @@ internal sealed class RequestFields(IFormCollection form)
     }
 
     /// <summary>The text inside an encoded field; empty when the field is empty.</summary>
-    /// <exception cref="BadInputException">Missing, not Base64 of UTF-8, or decoding to more than <paramref name="maximumLength"/> characters.</exception>
+    /// <exception cref="BadInputException">Missing, not Base64 of UTF-8 (white space included), or decoding to more than <paramref name="maximumLength"/> characters.</exception>
     public string Text(int index, int maximumLength)
     {
-        if (!EncodedValue.TryDecodeString(Raw(index), out var text))
+        // Base64 readers skip white space, so a "+" that a client failed to escape would decode to other bytes unnoticed.
+        var raw = Raw(index);
+        if (raw.Any(char.IsWhiteSpace) || !EncodedValue.TryDecodeString(raw, out var text))
         {
             throw new BadInputException($"The field i{index} is not an encoded text.");
         }

@@ -42,7 +42,10 @@ internal sealed class Database : IAsyncDisposable
                 await using var connection = await database.OpenConnectionAsync(cancellationToken);
                 // Lets the admin command and the running server use the file at the same time.
                 await connection.ExecuteAsync("PRAGMA journal_mode=WAL");
-                DataFolder.RestrictToOwner(location.SqliteFile);
+                foreach (var file in new[] { location.SqliteFile, location.SqliteFile + "-wal", location.SqliteFile + "-shm" })
+                {
+                    DataFolder.RestrictToOwner(file);
+                }
             }
 
             await new Migrator(database).ApplyAsync(cancellationToken);
