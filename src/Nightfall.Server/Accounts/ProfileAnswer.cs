@@ -22,7 +22,7 @@ internal static class ProfileAnswer
             List(profile.Jobs.Select(j => Fields(j.JobId, Number(j.Mastery)))),
             List(profile.Jobs.Select(j => Fields(j.JobId, Number(j.Wins), Number(j.Losses)))),
             Encode(account.PlayerExp),
-            account.WornLabelId.Length == 0 ? string.Empty : EncodedValue.Encode(account.WornLabelId),
+            EncodedValue.Encode(account.WornLabelId),
             EncodedValue.Encode(wornPicture),
             List(profile.Labels.Select(l => Fields(
                 Number(l.InventoryNumber), l.LabelId, l.NextLabelId, Number(l.Delay), EncodedValue.Encode(labelPicture(l.LabelId))))),

@@ -126,8 +126,6 @@ internal sealed class Database : IAsyncDisposable
     /// <summary>The statements of one transaction.</summary>
     internal sealed class Transaction(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken)
     {
-        public DbConnection Connection => connection;
-
         public Task<int> ExecuteAsync(string sql, object? parameters = null) =>
             connection.ExecuteAsync(Command(sql, parameters, transaction, cancellationToken));
 
@@ -136,8 +134,5 @@ internal sealed class Database : IAsyncDisposable
 
         public async Task<IReadOnlyList<T>> QueryAsync<T>(string sql, object? parameters = null) =>
             [.. await connection.QueryAsync<T>(Command(sql, parameters, transaction, cancellationToken))];
-
-        public Task<T?> QuerySingleOrDefaultAsync<T>(string sql, object? parameters = null) =>
-            connection.QuerySingleOrDefaultAsync<T>(Command(sql, parameters, transaction, cancellationToken));
     }
 }

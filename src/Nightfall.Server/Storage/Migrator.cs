@@ -14,9 +14,10 @@ internal sealed partial class Migrator(Database database)
     // Any number would do; it only has to be the same in every process that migrates this database.
     private const long PostgresLockId = 4_861_203_117;
 
-    public static IReadOnlyList<Migration> All { get; } = LoadAll();
+    private static IReadOnlyList<Migration> All { get; } = LoadAll();
 
-    public Task ApplyAsync(CancellationToken cancellationToken) =>
+    /// <returns>How many migrations were applied now.</returns>
+    public Task<int> ApplyAsync(CancellationToken cancellationToken) =>
         database.InTransactionAsync(
             async transaction =>
             {
@@ -28,7 +29,8 @@ internal sealed partial class Migrator(Database database)
                 await transaction.ExecuteAsync(
                     "CREATE TABLE IF NOT EXISTS schema_migrations (number BIGINT PRIMARY KEY, name TEXT NOT NULL, applied_at BIGINT NOT NULL)");
                 var applied = (await transaction.QueryAsync<long>("SELECT number FROM schema_migrations")).ToHashSet();
-                foreach (var migration in All.Where(m => !applied.Contains(m.Number)))
+                var pending = All.Where(m => !applied.Contains(m.Number)).ToList();
+                foreach (var migration in pending)
                 {
                     await transaction.ExecuteAsync(migration.SqlFor(database.Dialect));
                     await transaction.ExecuteAsync(
@@ -36,7 +38,7 @@ internal sealed partial class Migrator(Database database)
                         new { migration.Number, migration.Name, appliedAt = DateTimeOffset.UtcNow.ToUnixTimeSeconds() });
                 }
 
-                return applied.Count;
+                return pending.Count;
             },
             cancellationToken);
 
