@@ -1,0 +1,41 @@
+using Microsoft.Extensions.Logging;
+using Nightfall.Protocol;
+
+namespace Nightfall.Server;
+
+/// <summary>How a game server runs. Only the storage is required.</summary>
+public sealed record GameServerOptions(StorageLocation Storage)
+{
+    /// <summary>Where to listen; port 0 takes a free port, which <see cref="GameServer.Addresses"/> then names.</summary>
+    public IReadOnlyList<string> Urls { get; init; } = ["http://127.0.0.1:0"];
+
+    /// <summary>The address players reach the server at, for the label picture addresses; by default the one each request came to.</summary>
+    public string? PublicAddress { get; init; }
+
+    /// <summary>The ticket signing key; by default the key file in the data folder, made on first start.</summary>
+    public SessionTicketKey? TicketKey { get; init; }
+
+    public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    public TimeSpan ResetCodeLifetime { get; init; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>How soon after one account mail the next may be sent to the same account.</summary>
+    public TimeSpan ResetMailInterval { get; init; } = TimeSpan.FromMinutes(1);
+
+    public RateLimitSettings RateLimit { get; init; } = new();
+
+    /// <summary>Without it mails are written as files into the outbox folder of the data folder.</summary>
+    public SmtpSettings? Smtp { get; init; }
+
+    /// <summary>Where the log goes; by default the console.</summary>
+    public ILoggerProvider? LoggerProvider { get; init; }
+
+    public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+}
+
+/// <summary>Requests allowed per client address in each window; a limit of 0 turns limiting off.</summary>
+public sealed record RateLimitSettings(int PermitLimit = 3000, int WindowSeconds = 10);
+
+public sealed record SmtpSettings(string Host, int Port, string From, string? UserName = null, string? Password = null, bool EnableSsl = true);

@@ -1,0 +1,44 @@
+using Microsoft.AspNetCore.Http;
+using Nightfall.Protocol;
+
+namespace Nightfall.Server.Hosting;
+
+/// <summary>The form fields i0, i1, … of a request, read by position.</summary>
+internal sealed class RequestFields(IFormCollection form)
+{
+    /// <summary>No field of any request is longer; past it a value is refused before it is decoded.</summary>
+    public const int MaximumRawLength = 1024;
+
+    public static RequestFields Empty { get; } = new(FormCollection.Empty);
+
+    /// <summary>The field as sent.</summary>
+    /// <exception cref="BadInputException">Missing or longer than <paramref name="maximumLength"/>.</exception>
+    public string Raw(int index, int maximumLength = MaximumRawLength)
+    {
+        var name = "i" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!form.TryGetValue(name, out var values) || values.Count != 1 || values[0] is not { } value)
+        {
+            throw new BadInputException($"The field {name} is missing or given more than once.");
+        }
+
+        return value.Length <= Math.Min(maximumLength, MaximumRawLength)
+            ? value
+            : throw new BadInputException($"The field {name} is {value.Length} characters long.");
+    }
+
+    /// <summary>The text inside an encoded field; empty when the field is empty.</summary>
+    /// <exception cref="BadInputException">Missing, not Base64 of UTF-8 (white space included), or decoding to more than <paramref name="maximumLength"/> characters.</exception>
+    public string Text(int index, int maximumLength)
+    {
+        // Base64 readers skip white space, so a "+" that a client failed to escape would decode to other bytes unnoticed.
+        var raw = Raw(index);
+        if (raw.Any(char.IsWhiteSpace) || !EncodedValue.TryDecodeString(raw, out var text))
+        {
+            throw new BadInputException($"The field i{index} is not an encoded text.");
+        }
+
+        return text.Length <= maximumLength
+            ? text
+            : throw new BadInputException($"The field i{index} decodes to {text.Length} characters.");
+    }
+}

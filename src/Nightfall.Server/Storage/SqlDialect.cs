@@ -1,0 +1,7 @@
+namespace Nightfall.Server.Storage;
+
+internal enum SqlDialect
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,134 @@
+using System.CommandLine;
+using System.Globalization;
+using Nightfall.Server;
+using Nightfall.Server.Admin;
+
+namespace Nightfall.App;
+
+/// <summary>`nightfall admin …`: the operator's changes to a server's storage; a running server sees them at its next request.</summary>
+internal static class AdminCommand
+{
+    public static void Configure(RootCommand root)
+    {
+        var command = new Command("admin", "Change a game server's settings and bans.");
+        var (data, postgres) = ServeCommand.AddStorageOptions(command);
+        StorageLocation Storage(ParseResult parse) => ServeCommand.Storage(parse, data, postgres);
+
+        var version = new Argument<string>("version") { Description = "The lowest client version that may play, like 1.2." };
+        Add(command, "version", "Set the required client version.", [version], [], Storage, (admin, parse, ct) =>
+            admin.SetRequiredVersionAsync(parse.GetValue(version)!, ct));
+
+        var state = new Argument<string>("state") { Description = "on or off." };
+        state.AcceptOnlyFromAmong("on", "off");
+        var page = new Option<string?>("--page") { Description = "The page the maintenance notice opens." };
+        Add(command, "maintenance", "Turn maintenance on or off.", [state], [page], Storage, (admin, parse, ct) =>
+            admin.SetMaintenanceAsync(parse.GetValue(state) == "on", parse.GetValue(page), ct));
+
+        var updatePage = new Argument<string>("address") { Description = "The page the update notice opens." };
+        Add(command, "update-page", "Set the update page.", [updatePage], [], Storage, (admin, parse, ct) =>
+            admin.SetUpdatePageAsync(parse.GetValue(updatePage)!, ct));
+
+        var percent = new Argument<int>("percent") { Description = "0 to 100." };
+        Add(command, "ads", "Set the chance of a video advert after a match.", [percent], [], Storage, (admin, parse, ct) =>
+            admin.SetAdvertChanceAsync(parse.GetValue(percent), ct));
+
+        var nation = new Argument<string>("code") { Description = "The nation code the client shows Korean text for, or another." };
+        Add(command, "nation", "Set the nation code.", [nation], [], Storage, (admin, parse, ct) =>
+            admin.SetNationAsync(parse.GetValue(nation)!, ct));
+
+        var kind = new Argument<string>("kind") { Description = "account (by account id) or device (by device id)." };
+        kind.AcceptOnlyFromAmong("account", "device");
+        var who = new Argument<string>("who") { Description = "The account id or the device id." };
+        var from = new Option<string?>("--from") { Description = "When the ban starts (UTC unless an offset is given); by default now." };
+        var until = new Option<string?>("--until") { Description = "When it ends; by default never." };
+        var days = new Option<int?>("--days") { Description = "Or: how many days from its start it lasts." };
+        var reason = new Option<string>("--reason") { Description = "A note for the operators.", DefaultValueFactory = _ => string.Empty };
+        Add(command, "ban", "Ban an account or a device.", [kind, who], [from, until, days, reason], Storage, async (admin, parse, ct) =>
+        {
+            var start = Moment(parse.GetValue(from));
+            var end = parse.GetValue(days) is { } length ? (start ?? DateTimeOffset.UtcNow).AddDays(length) : Moment(parse.GetValue(until));
+            var id = parse.GetValue(kind) == "account"
+                ? await admin.BanAccountAsync(parse.GetValue(who)!, start, end, parse.GetValue(reason)!, ct)
+                : await admin.BanDeviceAsync(parse.GetValue(who)!, start, end, parse.GetValue(reason)!, ct);
+            await Console.Out.WriteLineAsync($"Ban {id} added.");
+        });
+
+        Add(command, "unban", "Lift every ban of an account or a device.", [kind, who], [], Storage, async (admin, parse, ct) =>
+        {
+            var lifted = parse.GetValue(kind) == "account"
+                ? await admin.UnbanAccountAsync(parse.GetValue(who)!, ct)
+                : await admin.UnbanDeviceAsync(parse.GetValue(who)!, ct);
+            await Console.Out.WriteLineAsync($"{lifted} ban(s) lifted.");
+        });
+
+        Add(command, "bans", "List the bans.", [], [], Storage, async (admin, _, ct) =>
+        {
+            foreach (var ban in await admin.ListBansAsync(ct))
+            {
+                await Console.Out.WriteLineAsync($"{ban.Id}\t{ban.Target}\t{ban.Who}\t{ban.Start:u}\t{ban.End:u}\t{ban.Reason}");
+            }
+        });
+
+        var account = new Argument<string>("account") { Description = "The account id." };
+        var address = new Argument<string>("address") { Description = "The e-mail address, confirmed by the player." };
+        Add(command, "email", "Register a confirmed e-mail address for an account.", [account, address], [], Storage, (admin, parse, ct) =>
+            admin.SetEmailAsync(parse.GetValue(account)!, parse.GetValue(address)!, ct));
+
+        Add(command, "settings", "Print the settings.", [], [], Storage, async (admin, _, ct) =>
+        {
+            foreach (var (name, value) in (await admin.SettingsAsync(ct)).OrderBy(s => s.Key, StringComparer.Ordinal))
+            {
+                await Console.Out.WriteLineAsync($"{name}\t{value}");
+            }
+        });
+
+        var endpoints = new Command("endpoints", "Print the endpoint table that client and server share.");
+        endpoints.SetAction(_ => AdminCommands.PrintEndpoints(Console.Out));
+        command.Subcommands.Add(endpoints);
+
+        root.Subcommands.Add(command);
+    }
+
+    private static void Add(
+        Command parent,
+        string name,
+        string description,
+        Argument[] arguments,
+        Option[] options,
+        Func<ParseResult, StorageLocation> storage,
+        Func<AdminCommands, ParseResult, CancellationToken, Task> run)
+    {
+        var command = new Command(name, description);
+        foreach (var argument in arguments)
+        {
+            command.Arguments.Add(argument);
+        }
+
+        foreach (var option in options)
+        {
+            command.Options.Add(option);
+        }
+
+        command.SetAction(async (parse, cancellationToken) =>
+        {
+            try
+            {
+                await using var admin = await AdminCommands.OpenAsync(storage(parse), cancellationToken: cancellationToken);
+                await run(admin, parse, cancellationToken);
+                return 0;
+            }
+            catch (AdminCommandException exception)
+            {
+                await Console.Error.WriteLineAsync(exception.Message);
+                return 1;
+            }
+        });
+        parent.Subcommands.Add(command);
+    }
+
+    /// <exception cref="AdminCommandException">Not a date and time.</exception>
+    private static DateTimeOffset? Moment(string? text) =>
+        text is null ? null
+        : DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var moment) ? moment
+        : throw new AdminCommandException($"\"{text}\" is not a date like 2026-01-31 or 2026-01-31T18:00+09:00.");
+}

@@ -1,0 +1,84 @@
+using System.CommandLine;
+using Nightfall.Engine.Platform;
+using Nightfall.Server;
+
+namespace Nightfall.App;
+
+/// <summary>`nightfall serve`: runs the game server alone, for many players.</summary>
+internal static class ServeCommand
+{
+    /// <summary>Read when --postgres is not given, so a password in it stays out of the process list.</summary>
+    public const string PostgresVariable = "NIGHTFALL_POSTGRES";
+
+    public const string SmtpPasswordVariable = "NIGHTFALL_SMTP_PASSWORD";
+
+    public static void Configure(RootCommand root)
+    {
+        var command = new Command("serve", "Run the game server.");
+        var urls = new Option<string[]>("--urls")
+        {
+            Description = "Addresses to listen at (port 0 picks a free one).",
+            DefaultValueFactory = _ => ["http://127.0.0.1:5080"],
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var publicAddress = new Option<string?>("--public-address") { Description = "The address players reach the server at, if not the one they connect to." };
+        var rateLimit = new Option<int>("--rate-limit")
+        {
+            Description = "Requests each client address may make per 10 seconds (0: no limit).",
+            DefaultValueFactory = _ => new RateLimitSettings().PermitLimit,
+        };
+        var smtpHost = new Option<string?>("--smtp-host") { Description = $"Send account mails through this SMTP server (password in {SmtpPasswordVariable}); without it they go to the outbox folder." };
+        var smtpPort = new Option<int>("--smtp-port") { Description = "The SMTP server's port.", DefaultValueFactory = _ => 587 };
+        var smtpFrom = new Option<string>("--smtp-from") { Description = "The sender of account mails.", DefaultValueFactory = _ => "nightfall@localhost" };
+        var smtpUser = new Option<string?>("--smtp-user") { Description = "The SMTP user name." };
+        var (data, postgres) = AddStorageOptions(command);
+        command.Options.Add(urls);
+        command.Options.Add(publicAddress);
+        command.Options.Add(rateLimit);
+        command.Options.Add(smtpHost);
+        command.Options.Add(smtpPort);
+        command.Options.Add(smtpFrom);
+        command.Options.Add(smtpUser);
+        command.SetAction(async (parse, cancellationToken) =>
+        {
+            var options = new GameServerOptions(Storage(parse, data, postgres))
+            {
+                Urls = parse.GetValue(urls) ?? [],
+                PublicAddress = parse.GetValue(publicAddress),
+                RateLimit = new RateLimitSettings(parse.GetValue(rateLimit)),
+                Smtp = parse.GetValue(smtpHost) is { } host
+                    ? new SmtpSettings(host, parse.GetValue(smtpPort), parse.GetValue(smtpFrom)!, parse.GetValue(smtpUser), Environment.GetEnvironmentVariable(SmtpPasswordVariable))
+                    : null,
+            };
+            await using var server = await GameServer.StartAsync(options, cancellationToken);
+            await Console.Out.WriteLineAsync($"Game server at {string.Join(", ", server.Addresses)}. Ctrl+C stops it.");
+            await server.WaitForShutdownAsync(cancellationToken);
+            return 0;
+        });
+        root.Subcommands.Add(command);
+    }
+
+    /// <summary>--data and --postgres, shared with `nightfall admin`.</summary>
+    public static (Option<DirectoryInfo?> Data, Option<string?> Postgres) AddStorageOptions(Command command)
+    {
+        var data = new Option<DirectoryInfo?>("--data")
+        {
+            Description = "The server's data folder (SQLite database, ticket key, outbox); by default the user's data folder.",
+            Recursive = true,
+        };
+        var postgres = new Option<string?>("--postgres")
+        {
+            Description = $"A PostgreSQL connection string to keep the tables in instead of SQLite (or set {PostgresVariable}).",
+            Recursive = true,
+        };
+        command.Options.Add(data);
+        command.Options.Add(postgres);
+        return (data, postgres);
+    }
+
+    public static StorageLocation Storage(ParseResult parse, Option<DirectoryInfo?> data, Option<string?> postgres) => new(
+        parse.GetValue(data)?.FullName ?? Path.Combine(UserDataFolder.Default(), "server"),
+        parse.GetValue(postgres) ?? NonEmpty(Environment.GetEnvironmentVariable(PostgresVariable)));
+
+    private static string? NonEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
+}

@@ -1,0 +1,138 @@
+using System.Net;
+using System.Text;
+using Nightfall.Protocol;
+using Nightfall.Server.Tests.Support;
+using static Nightfall.Server.Tests.Support.TestServer;
+
+namespace Nightfall.Server.Tests;
+
+public abstract class BadInputTests(ServerBackend backend)
+{
+    private const string Password = "secret-pass-1";
+
+    private static readonly string Oversize = new('A', 4000);
+
+    private static readonly string LongAddress = E(new string('a', 300) + "@example.com");
+
+    /// <summary>Not Base64 at all, Base64 of the wrong length, and Base64 of bytes that are not UTF-8.</summary>
+    private static readonly string[] NotEncoded = ["%%%", "abc", "//79"];
+
+    public static TheoryData<string, int, int, string[]> Cases()
+    {
+        var cases = new TheoryData<string, int, int, string[]>
+        {
+            { "state without device", 0, 0, [string.Empty, string.Empty] },
+            { "state with oversize nation", 0, 0, [Oversize, string.Empty, E("device-1")] },
+            { "state with a uid that is no number", 0, 0, [string.Empty, E("12x"), E("device-1")] },
+            { "state with an unescaped plus read as a space", 0, 0, [string.Empty, string.Empty, E("device~~~").Replace('+', ' ')] },
+            { "sign-in with an id that holds a line break", 1, 0, [E("player1") + "\n", E(Password), E("device-1")] },
+            { "keep-alive without ticket", 0, 2, [] },
+            { "keep-alive with oversize ticket", 0, 2, [Oversize] },
+            { "sign-in without device", 1, 0, [E("player1"), E(Password)] },
+            { "sign-in with oversize device", 1, 0, [E("player1"), E(Password), Oversize] },
+            { "sign-up without nickname", 1, 1, [E("player2"), E(Password)] },
+            { "sign-up with oversize id", 1, 1, [Oversize, E(Password), E("새사람")] },
+            { "search without address", 1, 2, [] },
+            { "search with oversize field", 1, 2, [Oversize] },
+            { "search with an overlong address", 1, 2, [LongAddress] },
+            { "send without address", 1, 3, [] },
+            { "send with oversize field", 1, 3, [Oversize] },
+            { "send with an overlong address", 1, 3, [LongAddress] },
+        };
+        foreach (var bad in NotEncoded)
+        {
+            cases.Add($"state with nation {bad}", 0, 0, [bad, string.Empty, E("device-1")]);
+            cases.Add($"sign-in with password {bad}", 1, 0, [E("player1"), bad, E("device-1")]);
+            cases.Add($"sign-up with nickname {bad}", 1, 1, [E("player2"), E(Password), bad]);
+            cases.Add($"search with {bad}", 1, 2, [bad]);
+            cases.Add($"send with {bad}", 1, 3, [bad]);
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task Bad_input_gets_a_short_failure_row_and_changes_nothing(string what, int scene, int list, string[] fields)
+    {
+        await using var server = await StartWithPlayerAsync();
+        var before = await server.SnapshotAsync();
+
+        var answer = await server.PostAsync(scene, list, fields);
+
+        Assert.True(answer is [["bad_request"]], $"{what}: {string.Join(" ", answer.Select(r => "[" + string.Join(",", r) + "]"))}");
+        Assert.Equal(before, await server.SnapshotAsync());
+        Assert.False(Directory.Exists(server.Storage.Outbox) && Directory.EnumerateFiles(server.Storage.Outbox).Any());
+    }
+
+    [Fact]
+    public async Task A_form_that_is_not_one_or_names_a_field_twice_or_is_too_large_is_bad_input()
+    {
+        await using var server = await StartWithPlayerAsync();
+        var before = await server.SnapshotAsync();
+        var signUp = new Uri(EndpointTable.Shared[1, 1].Path, UriKind.Relative);
+
+        using var json = new StringContent("""{"i0":"cGxheWVyMg==","i1":"c2VjcmV0LXBhc3MtMQ==","i2":"7IOI7IKs656M"}""", Encoding.UTF8, "application/json");
+        Assert.Equal("""[["bad_request"]]""", await (await server.Http.PostAsync(signUp, json)).Content.ReadAsStringAsync());
+
+        Assert.Equal([["bad_request"]], await server.PostFormAsync(1, 1, [new("i0", E("player2")), new("i0", E("player3")), new("i1", E(Password)), new("i2", E("새사람"))]));
+
+        using var large = new StringContent("i0=" + new string('A', 100_000), Encoding.ASCII, "application/x-www-form-urlencoded");
+        using var response = await server.Http.PostAsync(signUp, large);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("""[["bad_request"]]""", await response.Content.ReadAsStringAsync());
+
+        Assert.Equal(before, await server.SnapshotAsync());
+    }
+
+    [Theory]
+    [InlineData("player1", "ABCDEFGH23", null)]
+    [InlineData("player1", null, "new-pass-123")]
+    [InlineData(null, "ABCDEFGH23", "new-pass-123")]
+    [InlineData("player1", "ABCDEFGH23", "oversize")]
+    [InlineData("oversize", "ABCDEFGH23", "new-pass-123")]
+    public async Task The_reset_page_asks_again_for_missing_or_oversize_fields_and_changes_nothing(string? id, string? code, string? password)
+    {
+        await using var server = await StartWithPlayerAsync();
+        Assert.Equal([string.Empty], (await server.PostAsync(1, 3, E("p1@example.com")))[0]);
+        var before = await server.SnapshotAsync();
+        var form = new Dictionary<string, string?> { ["id"] = id, ["code"] = code, ["password"] = password }
+            .Where(field => field.Value is not null)
+            .ToDictionary(field => field.Key, field => field.Value == "oversize" ? new string('x', 200) : field.Value!);
+
+        using var content = new FormUrlEncodedContent(form);
+        using var response = await server.Http.PostAsync(new Uri("/account/reset-password", UriKind.Relative), content);
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Contains("세 칸을 모두 입력해 주세요.", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        Assert.Equal(before, await server.SnapshotAsync());
+    }
+
+    [Fact]
+    public async Task The_endpoints_of_later_issues_answer_not_implemented_with_the_table_method()
+    {
+        await using var server = await backend.StartAsync();
+        string[] implemented = ["(0,0)", "(0,1)", "(0,2)", "(1,0)", "(1,1)", "(1,2)", "(1,3)"];
+
+        foreach (var endpoint in EndpointTable.Shared.All.Where(e => !implemented.Contains($"({e.Scene},{e.List})")))
+        {
+            var answer = endpoint.Method == EndpointMethod.Get
+                ? await server.GetAsync(endpoint.Scene, endpoint.List)
+                : await server.PostAsync(endpoint.Scene, endpoint.List, E("player1"), E(Password));
+            Assert.True(answer is [["not_implemented"]], $"({endpoint.Scene},{endpoint.List})");
+        }
+    }
+
+    private async Task<TestServer> StartWithPlayerAsync()
+    {
+        var server = await backend.StartAsync();
+        await server.NewPlayerAsync("player1", Password);
+        await using var admin = await server.AdminAsync();
+        await admin.SetEmailAsync("player1", "p1@example.com");
+        return server;
+    }
+}
+
+public sealed class SqliteBadInputTests(SqliteBackend backend) : BadInputTests(backend), IClassFixture<SqliteBackend>;
+
+public sealed class PostgresBadInputTests(PostgresBackend backend) : BadInputTests(backend), IClassFixture<PostgresBackend>;
