@@ -2,6 +2,7 @@ using System.CommandLine;
 using Nightfall.Client;
 using Nightfall.Client.Core.Content;
 using Nightfall.Engine.Desktop;
+using Nightfall.Engine.Platform;
 
 namespace Nightfall.App;
 
@@ -15,6 +16,7 @@ internal static class PlayCommand
         var font = new Option<FileInfo?>("--font") { Description = "A font file with Korean glyphs, instead of the system's." };
         var width = new Option<int>("--width") { Description = "The window's width in pixels.", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "The window's height in pixels.", DefaultValueFactory = _ => 960 };
+        var server = new Option<Uri?>("--server") { Description = "Play against this game server instead of the one built in." };
         var data = new Option<DirectoryInfo?>("--data") { Description = $"The folder for preferences and credentials, instead of ${DesktopOptions.DataFolderVariable} or the user's data folder." };
         after.Validators.Add(result =>
         {
@@ -40,6 +42,7 @@ internal static class PlayCommand
         root.Options.Add(width);
         root.Options.Add(height);
         root.Options.Add(data);
+        root.Options.Add(server);
         root.SetAction(parse =>
         {
             var options = new DesktopOptions
@@ -51,7 +54,26 @@ internal static class PlayCommand
                 Height = parse.GetValue(height),
                 DataFolder = parse.GetValue(data)?.FullName,
             };
-            return DesktopHost.Run(options, GameAssets.Create(), services => NightfallClient.Create(services, new ClientOptions(new Uri("http://127.0.0.1:9"))));
+            var remote = parse.GetValue(server);
+            if (remote is not null)
+            {
+                return Play(options, remote);
+            }
+
+            var dataFolder = options.DataFolder ?? Environment.GetEnvironmentVariable(DesktopOptions.DataFolderVariable) ?? UserDataFolder.Default();
+            var embedded = EmbeddedServices.StartAsync(Path.Combine(dataFolder, "server")).GetAwaiter().GetResult();
+            try
+            {
+                return Play(options, embedded.GameServerUrl);
+            }
+            finally
+            {
+                embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
         });
     }
+
+    // The window must run on the process's main thread, so the services are started before it and stopped after it.
+    private static int Play(DesktopOptions options, Uri gameServer) =>
+        DesktopHost.Run(options, GameAssets.Create(), services => NightfallClient.Create(services, new ClientOptions(gameServer)));
 }
