@@ -54,6 +54,9 @@ public sealed class GeneratedArt : IAssetSource
             "Image/Product/gold" => Whole(ProductArt.Gold(), path),
             "Image/Product/silver" => Whole(ProductArt.Silver(), path),
             "Image/Product/nameChange" => Whole(ProductArt.NameChange(), path),
+            "Image/UI/goldProduct_0" => Whole(ProductArt.SoulStone(), path),
+            "Image/UI/goldProduct_1" => Whole(ProductArt.SoulStoneBundle(), path),
+            "Image/UI/goldProduct_2" => Whole(ProductArt.Silver(), path),
             _ => null,
         };
     }

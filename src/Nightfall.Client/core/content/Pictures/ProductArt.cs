@@ -45,6 +45,19 @@ internal static class ProductArt
         return canvas.ToPicture();
     }
 
+    /// <summary>Several soul stones of different colours together, for a draw of many.</summary>
+    public static Picture SoulStoneBundle()
+    {
+        var canvas = new Canvas(Size, Size);
+        var c = canvas.Center;
+        canvas.Fill(Shape.Circle(c, 62), Brush.Radial(c, 62, Rgb(255, 236, 170).WithAlpha(0.6f), Rgb(255, 236, 170).WithAlpha(0)));
+        Gem.Draw(canvas, c + new Vector2(-30, 10), 32, Gem.TallHexagon(), Rgb(214, 64, 72), 0.45f);
+        Gem.Draw(canvas, c + new Vector2(30, 10), 32, Gem.TallHexagon(), Rgb(84, 120, 226), 0.45f);
+        Gem.Draw(canvas, c + new Vector2(0, -2), 44, Gem.TallHexagon(), Rgb(96, 196, 224), 0.45f);
+        Sparkle.Draw(canvas, c + new Vector2(22, -38), 12, Color.White);
+        return canvas.ToPicture();
+    }
+
     public static Picture Gold() => CoinPile(Coin.Gold);
 
     public static Picture Silver() => CoinPile(Coin.Silver);
