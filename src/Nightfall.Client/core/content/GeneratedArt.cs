@@ -9,9 +9,9 @@ namespace Nightfall.Client.Core.Content;
 /// </summary>
 public sealed class GeneratedArt : IAssetSource
 {
-    public const string JobPrefix = "Image/Job/";
-    public const string SoulStonePrefix = "Image/SoulStone/soulStone_";
-    public const string ImprintingPrefix = "Image/Imprinting/";
+    private const string JobPrefix = "Image/Job/";
+    private const string SoulStonePrefix = "Image/SoulStone/soulStone_";
+    private const string ImprintingPrefix = "Image/Imprinting/";
 
     public IReadOnlyList<Sprite>? LoadSprites(string path)
     {

@@ -12,8 +12,6 @@ internal sealed class SampleBuffer(float seconds, bool loops = false)
 
     private readonly float[] samples = new float[(int)MathF.Round(seconds * Rate)];
 
-    public int Length => samples.Length;
-
     public void Add(float atSeconds, float[] voice, float gain = 1)
     {
         var start = (int)MathF.Round(atSeconds * Rate);

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 
 namespace Nightfall.Client.Core.Content.Drawing;
@@ -8,7 +9,7 @@ internal static class PixelFont
     public const int GlyphWidth = 5;
     public const int GlyphHeight = 7;
 
-    private static readonly Dictionary<char, string[]> Glyphs = new()
+    private static readonly FrozenDictionary<char, string[]> Glyphs = new Dictionary<char, string[]>
     {
         ['0'] = [".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
         ['1'] = ["..#..", ".##..", "..#..", "..#..", "..#..", "..#..", ".###."],
@@ -50,7 +51,7 @@ internal static class PixelFont
         ['?'] = [".###.", "#...#", "....#", "...#.", "..#..", ".....", "..#.."],
         ['+'] = [".....", "..#..", "..#..", "#####", "..#..", "..#..", "....."],
         [' '] = [".....", ".....", ".....", ".....", ".....", ".....", "....."],
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Width of a text in cells: glyphs with one empty column between them.</summary>
     public static int Columns(string text) => text.Length == 0 ? 0 : (text.Length * (GlyphWidth + 1)) - 1;

@@ -11,7 +11,7 @@ internal static class CurrencyArt
 {
     public const int Size = 128;
 
-    public static readonly Color Violet = Rgb(156, 84, 236);
+    private static readonly Color Violet = Rgb(156, 84, 236);
 
     public static Picture Silver() => DrawCoin(Coin.Silver);
 

@@ -13,8 +13,8 @@ internal static class Gem
     private static readonly Vector2 Light = Vector2.Normalize(new Vector2(-0.6f, -1));
 
     /// <summary>The outline of a tall six-sided stone in unit space.</summary>
-    public static Vector2[] TallHexagon(float width = 0.58f, float shoulder = 0.42f) =>
-        [new(0, -1), new(width, -shoulder), new(width, shoulder), new(0, 1), new(-width, shoulder), new(-width, -shoulder)];
+    public static Vector2[] TallHexagon() =>
+        [new(0, -1), new(0.58f, -0.42f), new(0.58f, 0.42f), new(0, 1), new(-0.58f, 0.42f), new(-0.58f, -0.42f)];
 
     /// <summary>
     /// Draws a stone whose outline (unit-space corners, clockwise on screen) is scaled by a radius. The

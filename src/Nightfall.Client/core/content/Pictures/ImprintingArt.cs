@@ -15,15 +15,15 @@ internal static class ImprintingArt
 {
     public const int Size = 96;
 
-    public static readonly Color Yellow = new(1, 0.8f, 0);
-    public static readonly Color Red = new(1, 0, 0);
-    public static readonly Color DarkGrey = Rgb(64, 64, 70);
+    private static readonly Color Yellow = new(1, 0.8f, 0);
+    private static readonly Color Red = new(1, 0, 0);
+    private static readonly Color DarkGrey = Rgb(64, 64, 70);
 
     private static readonly Func<Shape>[] Glyphs = [Plus, Chevrons, Diamond, Glint, Bolt, Drop, Target, Crown];
 
     public static bool IsCode(string code) => code.Length > 0 && code.All(char.IsAsciiDigit);
 
-    public static Color ColorOf(string code) => code[0] switch
+    private static Color ColorOf(string code) => code[0] switch
     {
         '1' => Yellow,
         '2' => Red,
@@ -31,7 +31,7 @@ internal static class ImprintingArt
     };
 
     /// <summary>The rest of the code read as a number, modulo the glyph count, so neighbouring codes differ.</summary>
-    public static int GlyphOf(string code) => code.Skip(1).Aggregate(0, (sum, digit) => ((sum * 10) + (digit - '0')) % Glyphs.Length);
+    private static int GlyphOf(string code) => code.Skip(1).Aggregate(0, (sum, digit) => ((sum * 10) + (digit - '0')) % Glyphs.Length);
 
     public static Picture Draw(string code)
     {

@@ -35,7 +35,7 @@ internal static class JobArt
     }
 
     /// <summary>The emblem with a soft shadow and a top-lit face, at a radius in pixels.</summary>
-    public static void DrawEmblem(Canvas canvas, JobLook look, Vector2 center, float radius, float opacity)
+    private static void DrawEmblem(Canvas canvas, JobLook look, Vector2 center, float radius, float opacity)
     {
         var emblem = look.Emblem().Placed(center, radius);
         canvas.Fill(emblem.Moved(new Vector2(0, radius * 0.05f)), Color.Black.WithAlpha(0.5f), softness: radius * 0.08f, opacity);

@@ -38,11 +38,10 @@ internal static class WerewolfEmblems
             Finger(P(0.08f, -0.05f), P(0.16f, -0.5f), P(0.3f, -0.74f)),
             Finger(P(0.24f, 0), P(0.4f, -0.3f), P(0.56f, -0.4f)));
         var thumb = Finger(P(-0.28f, 0.3f), P(-0.52f, 0.1f), P(-0.6f, -0.14f));
-        var wrist = Shape.Box(P(0.02f, 0.6f), P(0.22f, 0.26f), 0.04f);
-        var sleeve = Shape.Polygon(P(-0.36f, 0.66f), P(0.38f, 0.62f), P(0.42f, 1), P(-0.4f, 1), P(-0.3f, 0.86f));
-        var ground = Shape.Ellipse(P(0, 0.98f), 0.9f, 0.16f);
-        var tears = Shape.Polygon(P(-0.12f, 0.62f), P(-0.04f, 0.78f), P(0.04f, 0.6f));
-        return Shape.Union(palm, fingers, thumb, wrist, sleeve.Minus(tears), ground);
+        var wrist = Shape.Polygon(P(-0.26f, 0.34f), P(0.28f, 0.34f), P(0.24f, 0.96f), P(-0.22f, 0.96f));
+        var ground = Shape.Ellipse(P(0, 0.98f), 0.9f, 0.16f)
+            .Or(Shape.Circle(P(-0.56f, 0.78f), 0.07f)).Or(Shape.Circle(P(0.5f, 0.74f), 0.05f)).Or(Shape.Circle(P(0.64f, 0.84f), 0.06f));
+        return Shape.Union(palm, fingers, thumb, wrist, ground);
     }
 
     public static Shape Syringe()

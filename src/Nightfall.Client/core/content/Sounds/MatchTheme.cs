@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Nightfall.Client.Core.Content.Audio;
 using Nightfall.Engine.Assets;
 
@@ -12,13 +13,13 @@ internal static class MatchTheme
     public const float BeatsPerMinute = 100;
     public const int Bars = 10;
 
-    private static readonly Dictionary<string, (string Pad, string Ostinato)> Chords = new()
+    private static readonly FrozenDictionary<string, (string Pad, string Ostinato)> Chords = new Dictionary<string, (string Pad, string Ostinato)>
     {
         ["Dm"] = ("D3 F3 A3", "D3 D3 A3 D3 D3 Bb3 A3 D3"),
         ["Bb"] = ("Bb2 D3 F3", "Bb2 Bb2 F3 Bb2 Bb2 Gb3 F3 Bb2"),
         ["Gm"] = ("G2 Bb2 D3", "G2 G2 D3 G2 G2 Eb3 D3 G2"),
         ["A"] = ("A2 C#3 E3", "A2 A2 E3 A2 A2 F3 E3 A2"),
-    };
+    }.ToFrozenDictionary();
 
     private static readonly string[] Progression = ["Dm", "Dm", "Bb", "A", "Dm", "Dm", "Gm", "A", "Bb", "A"];
 
