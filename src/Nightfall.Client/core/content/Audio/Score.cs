@@ -19,6 +19,16 @@ internal sealed class Score(SampleBuffer buffer, float beatsPerMinute)
         }
     }
 
+    /// <summary>Notes one after another, all of the same length, such as an arpeggio or an ostinato.</summary>
+    public void Even(float beat, float beatsEach, string notes, Instrument instrument, float gain = 1, float legato = 0.9f)
+    {
+        foreach (var note in notes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Note(beat, beatsEach * legato, note, instrument, gain);
+            beat += beatsEach;
+        }
+    }
+
     /// <summary>
     /// A line of notes one after another, each "name:beats" (a bare name lasts one beat, "-" is a rest),
     /// such as "E5:0.5 G5:0.5 A5:2 -:1"; each note sounds for most of its length.

@@ -38,7 +38,7 @@ internal static class LobbyTheme
             score.Chord(beat, 3.6f, chord, Instruments.Pad, 0.22f);
             score.Note(beat, 1.8f, bass, Instruments.Bass, 0.5f);
             score.Note(beat + 2, 1.8f, bass, Instruments.Bass, 0.4f);
-            score.Line(beat, string.Join(' ', arpeggio.Split(' ').Select(n => n + ":0.5")), Instruments.Pluck, 0.14f, legato: 0.6f);
+            score.Even(beat, 0.5f, arpeggio, Instruments.Pluck, 0.14f, legato: 0.6f);
         }
 
         score.Line(0, Tune, Instruments.Flute, 0.3f);

@@ -45,7 +45,7 @@ internal static class MatchSounds
     public static SoundClip Vote()
     {
         var mix = new SampleBuffer(0.3f);
-        mix.Add(0, Instruments.Drum.Play(t => 240 * MathF.Exp(-9 * t) + 80, 0.04f));
+        mix.Add(0, Instruments.Drum.Play(t => (240 * MathF.Exp(-9 * t)) + 80, 0.04f));
         var knock = Filters.HighPass(Filters.Noise(0.006f, new Envelope(0.001f, 0.01f, 0, 0.03f), seed: 23), 1800);
         mix.Add(0, knock, 0.5f);
         return mix.ToClip("vote", 0.75f);
@@ -54,7 +54,7 @@ internal static class MatchSounds
     public static SoundClip Death()
     {
         var mix = new SampleBuffer(1.35f);
-        mix.Add(0, Instruments.Drum.Play(t => 130 * MathF.Exp(-5 * t) + 38, 0.2f));
+        mix.Add(0, Instruments.Drum.Play(t => (130 * MathF.Exp(-5 * t)) + 38, 0.2f));
         mix.Add(0.02f, Instruments.Reed.Play(t => Pitch.Hz("G3") * MathF.Pow(0.25f, MathF.Min(t / 0.9f, 1)), 0.85f), 0.55f);
         var rumble = Filters.LowPass(Filters.Noise(0.5f, new Envelope(0.05f, 0.4f, 0.4f, 0.6f), seed: 31), 500);
         mix.Add(0, rumble, 0.9f);

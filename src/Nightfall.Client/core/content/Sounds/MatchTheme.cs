@@ -31,16 +31,16 @@ internal static class MatchTheme
     {
         var mix = new SampleBuffer(Seconds, loops: true);
         var score = new Score(mix, BeatsPerMinute);
-        var drum = Instruments.Drum;
+        var drum = Instruments.Drum.Play(t => (90 * MathF.Exp(-14 * t)) + 48, 0.08f);
         for (var bar = 0; bar < Bars; bar++)
         {
             var (pad, ostinato) = Chords[Progression[bar]];
             var beat = bar * 4f;
             score.Chord(beat, 3.7f, pad, Instruments.Pad, 0.16f);
-            score.Line(beat, string.Join(' ', ostinato.Split(' ').Select(n => n + ":0.5")), Instruments.Strings, 0.2f, legato: 0.7f);
+            score.Even(beat, 0.5f, ostinato, Instruments.Strings, 0.2f, legato: 0.7f);
             foreach (var hit in new[] { 0f, 0.75f, 2f, 2.5f })
             {
-                mix.Add((beat + hit) * score.SecondsPerBeat, drum.Play(t => (90 * MathF.Exp(-14 * t)) + 48, 0.08f), hit == 0 ? 0.7f : 0.45f);
+                mix.Add((beat + hit) * score.SecondsPerBeat, drum, hit == 0 ? 0.7f : 0.45f);
             }
 
             for (var tick = 0.5f; tick < 4; tick += 1)
