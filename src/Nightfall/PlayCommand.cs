@@ -16,7 +16,14 @@ internal static class PlayCommand
         var font = new Option<FileInfo?>("--font") { Description = "A font file with Korean glyphs, instead of the system's." };
         var width = new Option<int>("--width") { Description = "The window's width in pixels.", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "The window's height in pixels.", DefaultValueFactory = _ => 960 };
-        var server = new Option<Uri?>("--server") { Description = "Play against this game server instead of the one built in." };
+        var server = new Option<string?>("--server") { Description = "Play against this game server (http://host:port) instead of the one built in." };
+        server.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } text && !Uri.TryCreate(text, UriKind.Absolute, out _))
+            {
+                result.AddError($"--server needs an absolute address such as http://127.0.0.1:5080, not '{text}'.");
+            }
+        });
         var data = new Option<DirectoryInfo?>("--data") { Description = $"The folder for preferences and credentials, instead of ${DesktopOptions.DataFolderVariable} or the user's data folder." };
         after.Validators.Add(result =>
         {
@@ -54,10 +61,9 @@ internal static class PlayCommand
                 Height = parse.GetValue(height),
                 DataFolder = parse.GetValue(data)?.FullName,
             };
-            var remote = parse.GetValue(server);
-            if (remote is not null)
+            if (parse.GetValue(server) is { } remote)
             {
-                return Play(options, remote);
+                return Play(options, new Uri(remote));
             }
 
             var dataFolder = options.DataFolder ?? Environment.GetEnvironmentVariable(DesktopOptions.DataFolderVariable) ?? UserDataFolder.Default();

@@ -17,6 +17,7 @@ public sealed class GeneratedArtTests(ArtLibraryFixture fixture) : IClassFixture
             { "Image/UI/silver", 1, 128, 128 },
             { "Image/UI/gold", 1, 128, 128 },
             { "Image/UI/soulStonePiece", 1, 128, 128 },
+            { "Image/UI/trialPoint", 1, 128, 128 },
             { "Image/Job/unknown", 1, 256, 256 },
             { "Image/Level/Level", 100, 64, 64 },
             { "Image/SoulStone/soulStone_", 5, 128, 128 },

@@ -42,6 +42,7 @@ public sealed class GeneratedArt : IAssetSource
             "Image/UI/silver" => Whole(CurrencyArt.Silver(), path),
             "Image/UI/gold" => Whole(CurrencyArt.Gold(), path),
             "Image/UI/soulStonePiece" => Whole(CurrencyArt.SoulStonePiece(), path),
+            "Image/UI/trialPoint" => Whole(CurrencyArt.TrialPoint(), path),
             "Image/UI/loading" => Whole(UiIconArt.Loading(), path),
             "Image/UI/ctz" => Whole(UiIconArt.Citizen(), path),
             "Image/UI/lock" => Whole(UiIconArt.Lock(), path),

@@ -15,6 +15,15 @@ internal sealed record Coin(Color Light, Color Middle, Color Dark, Func<Shape> M
     public static readonly Coin Gold = new(Rgb(255, 240, 150), Rgb(238, 182, 40), Rgb(146, 92, 14), () =>
         Shape.Star(P(0, 0.04f), 5, 0.66f, 0.3f));
 
+    /// <summary>A copper token struck with a balance: the points a juror spends on a verdict.</summary>
+    public static readonly Coin Trial = new(Rgb(255, 214, 170), Rgb(205, 122, 66), Rgb(112, 56, 24), () =>
+        Shape.Union(
+            Shape.Segment(P(0, -0.62f), P(0, 0.5f), 0.12f),
+            Shape.Segment(P(-0.56f, -0.36f), P(0.56f, -0.36f), 0.1f),
+            Shape.Arc(P(-0.44f, -0.02f), 0.22f, 0, MathF.PI, 0.09f),
+            Shape.Arc(P(0.44f, -0.02f), 0.22f, 0, MathF.PI, 0.09f),
+            Shape.Box(P(0, 0.56f), P(0.3f, 0.08f), 0.04f)));
+
     public void Draw(Canvas canvas, Vector2 center, float radius)
     {
         var face = Shape.Circle(center, radius);

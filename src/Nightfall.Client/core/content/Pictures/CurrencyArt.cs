@@ -6,7 +6,7 @@ using static Nightfall.Client.Core.Content.Drawing.ColorShades;
 
 namespace Nightfall.Client.Core.Content.Pictures;
 
-/// <summary>The icons of the three currencies: a silver coin, a gold coin and a violet soul stone shard.</summary>
+/// <summary>The icons of the four balances: a silver coin, a gold coin, a violet soul stone shard and a copper trial token.</summary>
 internal static class CurrencyArt
 {
     public const int Size = 128;
@@ -16,6 +16,8 @@ internal static class CurrencyArt
     public static Picture Silver() => DrawCoin(Coin.Silver);
 
     public static Picture Gold() => DrawCoin(Coin.Gold);
+
+    public static Picture TrialPoint() => DrawCoin(Coin.Trial);
 
     public static Picture SoulStonePiece()
     {
