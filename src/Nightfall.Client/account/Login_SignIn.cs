@@ -101,8 +101,10 @@ public sealed class Login_SignIn : Component
 
         Context.Log.Info($"Sign-in refused: {row[0]}");
         var message = StringData.GetGameText(row[0]);
-        if (row.Count > 1 && EncodedValue.TryDecodeString(row[1], out var detail))
+        if (row.Count > 1)
         {
+            // A detail that does not decode leaves its place empty rather than showing the place-holder.
+            _ = EncodedValue.TryDecodeString(row[1], out var detail);
             message = message.Replace("{0}", detail, StringComparison.Ordinal);
         }
 

@@ -10,6 +10,7 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
 
+[Collection(ClientFlowCollection.Name)]
 public sealed class SignInTests
 {
     private const string Id = "wolf01";
@@ -101,12 +102,14 @@ public sealed class SignInTests
     }
 
     [Theory]
-    [InlineData("signIn_locked", "10:30", "로그인 시도가 너무 많습니다. 10:30 이후에 다시 시도해 주세요.")]
+    [InlineData("signIn_locked", "MTA6MzA=", "로그인 시도가 너무 많습니다. 10:30 이후에 다시 시도해 주세요.")]
+    [InlineData("signIn_locked", "not encoded!", "로그인 시도가 너무 많습니다.  이후에 다시 시도해 주세요.")]
     [InlineData("signUp_idTaken", null, "이미 사용 중인 아이디입니다.")]
-    [InlineData("no_such_code", "10:30", "")]
+    [InlineData("no_such_code", "MTA6MzA=", "")]
     public void A_refusal_shows_the_game_text_of_its_code_in_red(string code, string? detail, string expected)
     {
-        server.Answer(1, 0, detail is null ? [code] : [code, E(detail)]);
+        // The detail member as sent: "MTA6MzA=" is the encoded "10:30".
+        server.Answer(1, 0, detail is null ? [code] : [code, detail]);
 
         Press(Id, Password);
         client.AwaitAnswer(server, 1, 0);

@@ -7,6 +7,7 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
 
+[Collection(ClientFlowCollection.Name)]
 public sealed class SignUpTests
 {
     private static readonly string[] NewAccount = ["newwolf", "pw1234", "늑대"];

@@ -6,6 +6,7 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Core.StartUp;
 
+[Collection(ClientFlowCollection.Name)]
 public sealed class ServerStateTests
 {
     private readonly RecordingLog log = new();
@@ -151,5 +152,20 @@ public sealed class ServerStateTests
         Assert.Equal(3, system.playerEXPTable.Count);
         Assert.Equal(new[] { 2, 0, 350, 0, 0 }, system.getPlayerEXPInfo(E(350)));
         Assert.Single(system.enchantCostTable);
+    }
+
+    [Fact]
+    public void A_table_answer_that_cannot_be_read_leaves_the_held_tables_alone()
+    {
+        using var scope = client.Enter();
+        var system = GameSystem.instance;
+        system.Result_TableInfo(ServerAnswer.Of(Tables(exp: "0/100/300")));
+        var unreadable = Tables(exp: "0/50");
+        unreadable[5] = "not encoded!";
+
+        Assert.Throws<FormatException>(() => system.Result_TableInfo(ServerAnswer.Of(unreadable)));
+
+        Assert.Equal([E(0), E(100), E(300)], system.playerEXPTable);
+        Assert.Single(system.upgradeCostTable);
     }
 }
