@@ -5,6 +5,7 @@ using Nightfall.Client.Progression;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Routines;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Account;
 
@@ -36,7 +37,9 @@ public sealed class Login_SignIn : Component
     {
         MovePlainPasswordToProtectedStore();
         Init();
-        viewLockState();
+
+        // Only a press of a switch forgets; the start just shows them, so what sign-in remembered is still there next time.
+        ShowLockColours();
     }
 
     public void Init()
@@ -46,9 +49,8 @@ public sealed class Login_SignIn : Component
         ui.upText.Text = string.Empty;
         ui.inLoadingObj.SetActive(false);
         ui.upLoadingObj.SetActive(false);
-        var ed = ED_Manager.instance;
-        ui.inInput[0].Text = ed.d_string(Context.Preferences.GetString(StringList[2]));
-        ui.inInput[1].Text = ed.d_string(Context.Services.Credentials.Load(StringList[3]));
+        ui.inInput[0].Text = Remembered(Context.Preferences.GetString(StringList[2]));
+        ui.inInput[1].Text = Remembered(Context.Services.Credentials.Load(StringList[3]));
     }
 
     public void Button_SignIn()
@@ -99,8 +101,10 @@ public sealed class Login_SignIn : Component
 
         Context.Log.Info($"Sign-in refused: {row[0]}");
         var message = StringData.GetGameText(row[0]);
-        if (row.Count > 1 && Nightfall.Protocol.EncodedValue.TryDecodeString(row[1], out var detail))
+        if (row.Count > 1)
         {
+            // A detail that does not decode leaves its place empty rather than showing the place-holder.
+            _ = EncodedValue.TryDecodeString(row[1], out var detail);
             message = message.Replace("{0}", detail, StringComparison.Ordinal);
         }
 
@@ -179,15 +183,10 @@ public sealed class Login_SignIn : Component
 
     public void viewLockState()
     {
-        var ui = UI_Login.instance;
-        var prefs = Context.Preferences;
-        var rememberId = prefs.GetInt(StringList[0]) == 1;
-        var rememberPassword = prefs.GetInt(StringList[1]) == 1;
-        ui.lockButton[0].Color = ui.lockColor[rememberId ? 1 : 0];
-        ui.lockButton[1].Color = ui.lockColor[rememberPassword ? 1 : 0];
+        var (rememberId, rememberPassword) = ShowLockColours();
         if (!rememberId)
         {
-            prefs.SetString(StringList[2], string.Empty);
+            Context.Preferences.SetString(StringList[2], string.Empty);
         }
 
         if (!rememberPassword)
@@ -195,6 +194,20 @@ public sealed class Login_SignIn : Component
             Context.Services.Credentials.Delete(StringList[3]);
         }
     }
+
+    private (bool RememberId, bool RememberPassword) ShowLockColours()
+    {
+        var ui = UI_Login.instance;
+        var prefs = Context.Preferences;
+        var rememberId = prefs.GetInt(StringList[0]) == 1;
+        var rememberPassword = prefs.GetInt(StringList[1]) == 1;
+        ui.lockButton[0].Color = ui.lockColor[rememberId ? 1 : 0];
+        ui.lockButton[1].Color = ui.lockColor[rememberPassword ? 1 : 0];
+        return (rememberId, rememberPassword);
+    }
+
+    // A remembered value that no longer decodes (an edited preference file) is read as nothing remembered.
+    private static string Remembered(string? encoded) => EncodedValue.TryDecodeString(encoded, out var text) ? text : string.Empty;
 
     public void accountSearch() => Notification.instance.setNoti(settings.InPreparation, 2);
 

@@ -83,7 +83,16 @@ public sealed class URL_Manager : Component
         }
 
         urlList[scene].state[list] = false;
-        HandlerOf(scene, list)?.Invoke(answer);
+        try
+        {
+            HandlerOf(scene, list)?.Invoke(answer);
+        }
+        catch (FormatException)
+        {
+            // A value the handler cannot decode must neither stop the frame loop nor leave the screen locked.
+            Context.Log.Error($"The answer to ({scene},{list}) holds a value that cannot be read; it is dropped.");
+            UI_Notification.instance.lockServer.SetActive(false);
+        }
     }
 
     private Action<ServerAnswer?>? HandlerOf(int scene, int list)

@@ -44,36 +44,20 @@ public sealed partial class GameSystem
             return;
         }
 
+        // Everything is read before anything is replaced, so an unreadable answer leaves the held tables alone.
         var ed = ED_Manager.instance;
-        foreach (var record in Records(row[1]))
-        {
-            playerEXPTable.Add(ed.e(record));
-        }
+        var exp = Records(row[1]).Select(record => ed.e(record)).ToList();
+        var mastery = Records(row[2]).Select(record => ed.e(record)).ToList();
+        var enchant = Records(row[3]).Select(record => EncodeParts(record, 2)).ToList();
+        var imprinting = Records(row[4]).Select(ReadImprinting).ToList();
+        var upgrade = Records(row[5]).Select(record => EncodeParts(record, 6)).ToList();
 
-        foreach (var record in Records(row[2]))
-        {
-            jobMasteryTable.Add(ed.e(record));
-        }
-
-        foreach (var record in Records(row[3]))
-        {
-            enchantCostTable.Add(EncodeParts(record, 2));
-        }
-
-        foreach (var record in Records(row[4]))
-        {
-            var parts = record.Split(PartSeparator);
-            var pieces = ed.d_string(parts.Length > 2 ? parts[2] : string.Empty).Split(RecordSeparator);
-            imprintingList.Add(new imprintingClass(
-                [ed.e(parts[0]), ed.e(parts.Length > 1 ? parts[1] : "0")],
-                pieces.Select(p => p.Length > 0 ? ed.e(p) : string.Empty).ToList()));
-        }
-
-        foreach (var record in Records(row[5]))
-        {
-            upgradeCostTable.Add(EncodeParts(record, 6));
-        }
-
+        // Every return to the lobby asks for the tables again; appended thresholds would break the level lookups.
+        Replace(playerEXPTable, exp);
+        Replace(jobMasteryTable, mastery);
+        Replace(enchantCostTable, enchant);
+        Replace(imprintingList, imprinting);
+        Replace(upgradeCostTable, upgrade);
         received = true;
     }
 
@@ -152,6 +136,22 @@ public sealed partial class GameSystem
         }
 
         return result;
+    }
+
+    private static void Replace<T>(List<T> table, List<T> rows)
+    {
+        table.Clear();
+        table.AddRange(rows);
+    }
+
+    private static imprintingClass ReadImprinting(string record)
+    {
+        var ed = ED_Manager.instance;
+        var parts = record.Split(PartSeparator);
+        var pieces = ed.d_string(parts.Length > 2 ? parts[2] : string.Empty).Split(RecordSeparator);
+        return new imprintingClass(
+            [ed.e(parts[0]), ed.e(parts.Length > 1 ? parts[1] : "0")],
+            pieces.Select(p => p.Length > 0 ? ed.e(p) : string.Empty).ToList());
     }
 
     private static IEnumerable<string> Records(string member) =>

@@ -3,6 +3,7 @@ using Nightfall.Client.Backend;
 using Nightfall.Client.Match;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Routines;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Core;
 
@@ -203,7 +204,8 @@ public sealed partial class GameSystem : Component
             return false;
         }
 
-        return Context.Random.Next(0, 100) < ED_Manager.instance.d_int(ads);
+        // A chance the server left empty or unreadable shows no advert.
+        return EncodedValue.TryDecodeInt(ads, out var chance) && Context.Random.Next(0, 100) < chance;
     }
 
     public void Button_moon2() => Context.Platform.OpenUrl(settings.CommunityUrl);

@@ -114,6 +114,9 @@ public sealed class Main_Info : Component
             row.masteryInfoTextList[1].Text = Format(StringList[4], m[2] - m[1], m[3] - m[1]);
             row.jobInfoTextList[0].Text = StringData.GetGameText(StringList[5] + decodedId);
             row.jobInfoTextList[0].Color = colour;
+
+            // Without a score entry the row shows none, not the record of the job that stood there before.
+            row.jobInfoTextList[1].Text = string.Empty;
             for (var s = 0; s < user.jobScoreUidList.Count; s++)
             {
                 if (int.TryParse(ed.d_string(user.jobScoreUidList[s]), out var scoreId)

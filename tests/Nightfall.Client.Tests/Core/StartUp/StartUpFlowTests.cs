@@ -1,0 +1,130 @@
+using Nightfall.Client.Account;
+using Nightfall.Client.Core;
+using Nightfall.Engine.Context;
+using Nightfall.Engine.Ui;
+using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
+
+namespace Nightfall.Client.Tests.Core.StartUp;
+
+[Collection(ClientFlowCollection.Name)]
+public sealed class StartUpFlowTests
+{
+    private readonly GameServerStub server = new();
+
+    private static scene NowScene(ClientContext client)
+    {
+        using (client.Enter())
+        {
+            return UI_Total.instance.NowScene;
+        }
+    }
+
+    private static bool TablesReceived(ClientContext client)
+    {
+        using (client.Enter())
+        {
+            return GameSystem.instance.received;
+        }
+    }
+
+    private ClientContext ClientWithTablesIn()
+    {
+        server.Answer(0, 0, State());
+        server.Answer(0, 1, Tables());
+        var client = server.CreateClient();
+        Assert.True(client.PumpUntil(() => TablesReceived(client)));
+        return client;
+    }
+
+    [Fact]
+    public void The_start_screen_asks_for_the_state_and_the_tables_then_moves_to_sign_in_a_second_later()
+    {
+        var client = ClientWithTablesIn();
+        var state = Assert.Single(server.FormsTo(0, 0));
+        Assert.Equal(new Dictionary<string, string> { ["i0"] = string.Empty, ["i1"] = string.Empty, ["i2"] = E("headless-device") }, state);
+        Assert.Equal(1, server.CountTo(0, 1));
+
+        client.RunFor(0.9f);
+        Assert.Equal(scene.GameSystem, NowScene(client));
+
+        client.RunFor(0.2f);
+        using (client.Enter())
+        {
+            var total = UI_Total.instance;
+            Assert.Equal((scene.Login, subScene.None), (total.NowScene, total.NowSubScene));
+            Assert.True(total.skipObj.ActiveSelf);
+            Assert.Same(Sound_Manager.instance.bgmList[0], Sound_Manager.instance.sound.Clip);
+            Assert.False(total.SceneList[(int)scene.Login]!.ActiveSelf);
+        }
+
+        client.RunFor(3.1f);
+        AssertOnSignInBody(client);
+    }
+
+    [Fact]
+    public void Skip_cuts_the_long_slide_short_and_shows_the_sign_in_body()
+    {
+        var client = ClientWithTablesIn();
+        client.RunFor(1.1f);
+
+        using (client.Enter())
+        {
+            var skip = UI_Total.instance.skipObj.Descendants<ButtonNode>().Single();
+            Assert.True(skip.Click());
+            Assert.False(UI_Total.instance.skipObj.ActiveSelf);
+        }
+
+        AssertOnSignInBody(client);
+        client.RunFor(3.1f);
+        AssertOnSignInBody(client);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_an_answer_the_start_screen_stays(bool stateAnswered)
+    {
+        if (stateAnswered)
+        {
+            server.Answer(0, 0, State());
+        }
+
+        // The last request the start screen makes: the tables after a passing state, else the state itself.
+        var lastList = stateAnswered ? 1 : 0;
+        var client = server.CreateClient();
+        Assert.True(client.PumpUntil(() => server.CountTo(0, lastList) == 1 && !GameServerStub.IsBusy(client, 0, lastList)));
+
+        client.RunFor(5f);
+        using (client.Enter())
+        {
+            Assert.Equal(scene.GameSystem, UI_Total.instance.NowScene);
+            Assert.True(UI_Total.instance.SceneList[(int)scene.GameSystem]!.ActiveSelf);
+            Assert.False(GameSystem.instance.received);
+        }
+    }
+
+    [Fact]
+    public void A_state_answer_that_cannot_be_decoded_is_dropped_without_stopping_the_client()
+    {
+        string[] unreadable = [string.Empty, "not base64!", E("1.0"), E(UpdatePage), E("0"), E(MaintenancePage), E("0")];
+        server.Answer(0, 0, unreadable);
+        var log = new RecordingLog();
+        var client = server.CreateClient(GameServerStub.Services(log));
+
+        Assert.True(client.PumpUntil(() => server.CountTo(0, 0) == 1 && !GameServerStub.IsBusy(client, 0, 0)));
+        client.RunFor(1f);
+
+        Assert.Contains(log.Lines, line => line.StartsWith("error:", StringComparison.Ordinal) && line.Contains("(0,0)", StringComparison.Ordinal));
+        Assert.Equal(scene.GameSystem, NowScene(client));
+    }
+
+    private static void AssertOnSignInBody(ClientContext client)
+    {
+        using (client.Enter())
+        {
+            var total = UI_Total.instance;
+            Assert.True(total.SceneList[(int)scene.Login]!.ActiveSelf);
+            Assert.Equal([true, false, false], UI_Login.instance.bodyList.Select(b => b.ActiveSelf));
+        }
+    }
+}
