@@ -1,5 +1,4 @@
 using Nightfall.Client.Core;
-using Nightfall.Client.Core.Content;
 using Nightfall.Engine.Context;
 
 namespace Nightfall.Client.Tests;
@@ -9,7 +8,7 @@ public sealed class ClientCreationTests
     [Fact]
     public void A_new_client_starts_on_the_start_screen_and_shows_it_once_the_background_has_slid_in()
     {
-        var client = TestClients.Create(HeadlessServices.Create(GameAssets.Create()));
+        var client = TestClients.Create(HeadlessServices.Create(TestClients.Assets));
 
         client.RunFrame(FrameRunning.FrameTime);
         using (client.Enter())

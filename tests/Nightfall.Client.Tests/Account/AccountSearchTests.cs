@@ -6,7 +6,6 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
 
-[Collection(ClientFlowCollection.Name)]
 public sealed class AccountSearchTests
 {
     private const string Email = "wolf@example.com";

@@ -1,11 +1,9 @@
 using Nightfall.Client.Account;
 using Nightfall.Engine.Context;
-using Nightfall.Client.Tests.Core.StartUp;
 using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
 
-[Collection(ClientFlowCollection.Name)]
 public sealed class RememberedAccountTests
 {
     private readonly ClientContext client = TestClients.Create();

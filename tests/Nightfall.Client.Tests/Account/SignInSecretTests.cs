@@ -9,7 +9,6 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
 
-[Collection(ClientFlowCollection.Name)]
 public sealed class SignInSecretTests : IDisposable
 {
     private const string Password = "Tr0ub4dor&3?";

@@ -10,7 +10,6 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
 
-[Collection(ClientFlowCollection.Name)]
 public sealed class SignInTests
 {
     private const string Id = "wolf01";
@@ -52,7 +51,7 @@ public sealed class SignInTests
     [Fact]
     public void Two_quick_presses_send_one_request()
     {
-        server.Answer(1, 0, ["signUp_idTaken"]);
+        server.Answer(1, 0, ["signup_id_taken"]);
 
         Press(Id, Password);
         Press(Id, Password);
@@ -102,9 +101,9 @@ public sealed class SignInTests
     }
 
     [Theory]
-    [InlineData("signIn_locked", "MTA6MzA=", "로그인 시도가 너무 많습니다. 10:30 이후에 다시 시도해 주세요.")]
-    [InlineData("signIn_locked", "not encoded!", "로그인 시도가 너무 많습니다.  이후에 다시 시도해 주세요.")]
-    [InlineData("signUp_idTaken", null, "이미 사용 중인 아이디입니다.")]
+    [InlineData("ban", "MTA6MzA=", "이용이 정지된 계정입니다: 10:30")]
+    [InlineData("ban", "not encoded!", "이용이 정지된 계정입니다: ")]
+    [InlineData("signup_id_taken", null, "이미 사용 중인 아이디입니다.")]
     [InlineData("no_such_code", "MTA6MzA=", "")]
     public void A_refusal_shows_the_game_text_of_its_code_in_red(string code, string? detail, string expected)
     {

@@ -7,7 +7,6 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
 
-[Collection(ClientFlowCollection.Name)]
 public sealed class SignUpTests
 {
     private static readonly string[] NewAccount = ["newwolf", "pw1234", "늑대"];
@@ -88,7 +87,7 @@ public sealed class SignUpTests
     [Fact]
     public void A_refused_account_shows_the_game_text_of_its_code_in_red_on_the_sign_up_body()
     {
-        server.Answer(1, 1, ["signUp_idTaken"]);
+        server.Answer(1, 1, ["signup_id_taken"]);
 
         Press(NewAccount);
         client.AwaitAnswer(server, 1, 1);

@@ -2,6 +2,7 @@ using System.Net;
 using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Tests.Backend;
 
@@ -23,7 +24,9 @@ public sealed class RequestLayerTests
         }
 
         Assert.True(client.PumpUntil(() => !IsBusy(client, 1, 2)));
-        Assert.Single(handler.Requests);
+
+        // The client's own start-up requests may reach the stub too; only this endpoint's count.
+        Assert.Single(handler.Requests, r => r.Url.EndsWith(EndpointTable.Shared[1, 2].Path, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -39,8 +42,8 @@ public sealed class RequestLayerTests
             WWWHelper.Instance.send(1, 3, new Dictionary<string, string> { ["i0"] = "a b", ["i1"] = "c" });
         }
 
-        Assert.True(client.PumpUntil(() => handler.Requests.Count == 3 && !IsBusy(client, 1, 3)));
-        var byUrl = handler.Requests.ToDictionary(r => r.Url);
+        Assert.True(client.PumpUntil(() => !IsBusy(client, 0, 1) && !IsBusy(client, 1, 2) && !IsBusy(client, 1, 3)));
+        var byUrl = handler.Requests.GroupBy(r => r.Url).ToDictionary(g => g.Key, g => g.First());
         using (client.Enter())
         {
             Assert.Equal(HttpMethod.Get, byUrl[URL_Manager.instance.getURL(0, 1)].Method);

@@ -1,6 +1,5 @@
 using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
-using Nightfall.Client.Core.Content;
 using Nightfall.Engine.Context;
 using Nightfall.Protocol;
 
@@ -11,7 +10,7 @@ internal sealed class UserFixture
 {
     public UserFixture()
     {
-        var context = new ClientContext(HeadlessServices.Create(GameAssets.Create(), log: Log));
+        var context = new ClientContext(HeadlessServices.Create(TestClients.Assets, log: Log));
         context.Add(new ED_Manager());
         User = context.Add(new User());
     }

@@ -1,6 +1,5 @@
 using System.Text;
 using Nightfall.Client.Core;
-using Nightfall.Client.Core.Content;
 using Nightfall.Engine.Assets;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
@@ -151,7 +150,7 @@ public sealed class GameTextTests
     public void The_shipped_game_text_holds_every_named_id_in_both_languages(string id)
     {
         var shippedLog = new RecordingLog();
-        var client = TestClients.Create(HeadlessServices.Create(GameAssets.Create(), log: shippedLog));
+        var client = TestClients.Create(HeadlessServices.Create(TestClients.Assets, log: shippedLog));
         using var scope = client.Enter();
 
         foreach (var language in new[] { stringType.KOR, stringType.ENG })
@@ -166,7 +165,7 @@ public sealed class GameTextTests
     [Fact]
     public void The_shipped_score_caption_takes_wins_and_losses()
     {
-        var client = TestClients.Create(HeadlessServices.Create(GameAssets.Create()));
+        var client = TestClients.Create(HeadlessServices.Create(TestClients.Assets));
         using var scope = client.Enter();
         InstallData.InstallString(stringType.KOR);
 

@@ -10,7 +10,6 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Progression;
 
-[Collection(ClientFlowCollection.Name)]
 public sealed class PlayerRecordTests
 {
     private static readonly SignInAnswer Profile = new()

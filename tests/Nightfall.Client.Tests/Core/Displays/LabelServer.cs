@@ -20,7 +20,8 @@ internal sealed class LabelServer : HttpMessageHandler
 
     public int RequestsFor(string path) => requests.GetValueOrDefault(path);
 
-    public int TotalRequests => requests.Values.Sum();
+    /// <summary>Requests for pictures; the client's own game server requests (under /api/) may reach this handler too.</summary>
+    public int PictureRequests => requests.Where(r => !r.Key.StartsWith("/api/", StringComparison.Ordinal)).Sum(r => r.Value);
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {

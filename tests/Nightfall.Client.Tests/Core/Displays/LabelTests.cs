@@ -76,7 +76,7 @@ public sealed class LabelTests : IDisposable
         Assert.True(image.Color.SameAs(LoadingTint));
         Assert.Empty(Label.instance.onLabelList);
         Assert.Empty(Label.instance.textureList);
-        Assert.Equal(requests, server.TotalRequests);
+        Assert.Equal(requests, server.PictureRequests);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Core.StartUp;
 
-[Collection(ClientFlowCollection.Name)]
 public sealed class AdvertChanceTests
 {
     private const int Draws = 500;

@@ -6,7 +6,6 @@ using Nightfall.Engine.Platform;
 
 namespace Nightfall.Client.Tests.Core.StartUp;
 
-[Collection(ClientFlowCollection.Name)]
 public sealed class KeepAliveTests
 {
     private const string ConnectionId = "conn-77";

@@ -6,7 +6,6 @@ using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Core.StartUp;
 
-[Collection(ClientFlowCollection.Name)]
 public sealed class ServerStateTests
 {
     private readonly RecordingLog log = new();
