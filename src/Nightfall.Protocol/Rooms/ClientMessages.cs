@@ -22,7 +22,7 @@ public sealed record HelloMessage(string Version, string Ticket, int BackgroundT
 /// <summary>Asks for the server time; <paramref name="ClientTime"/> comes back unchanged.</summary>
 public sealed record PingMessage(long ClientTime) : ClientMessage;
 
-public sealed record CreateRoomMessage(string Name, RoomOptions Options, Dictionary<string, RoomValue>? Properties) : ClientMessage;
+public sealed record CreateRoomMessage(string Name, RoomOptions Options, Dictionary<string, RoomValue>? Properties = null) : ClientMessage;
 
 public sealed record JoinRoomMessage(string Name) : ClientMessage;
 
@@ -32,7 +32,7 @@ public sealed record LeaveRoomMessage : ClientMessage;
 public sealed record SetPropertiesMessage(Dictionary<string, RoomValue> Properties) : ClientMessage;
 
 /// <summary>Changes the given room options and leaves the others as they are.</summary>
-public sealed record SetRoomOptionsMessage(bool? IsOpen, bool? IsVisible, int? MaxPlayers) : ClientMessage;
+public sealed record SetRoomOptionsMessage(bool? IsOpen = null, bool? IsVisible = null, int? MaxPlayers = null) : ClientMessage;
 
 /// <summary>Creates a networked object by name, owned by the sender.</summary>
 public sealed record SpawnMessage(string Prefab) : ClientMessage;

@@ -42,6 +42,9 @@ public enum DisconnectCause
     InvalidTicket,
     ExpiredTicket,
     Replaced,
+
+    /// <summary>The ticket is older than the one the account is connected with now.</summary>
+    StaleTicket,
     PlayerLimit,
     ProtocolError,
     MessageTooLarge,

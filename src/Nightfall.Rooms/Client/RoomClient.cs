@@ -104,7 +104,10 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
                 var writing = WriteAsync();
                 var pinging = PingAsync();
                 await ReadAsync().ConfigureAwait(false);
+
+                // Let the writer send what is queued and answer the close, but not for long.
                 outbox.Writer.TryComplete();
+                await Task.WhenAny(writing, Task.Delay(TimeSpan.FromSeconds(1), stop.Token)).ConfigureAwait(false);
                 await stop.CancelAsync().ConfigureAwait(false);
                 await Task.WhenAll(writing, pinging).ConfigureAwait(false);
             }

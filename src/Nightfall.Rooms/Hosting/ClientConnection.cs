@@ -22,7 +22,7 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
     private SessionTicket? ticket;
     private IRoomMembership? membership;
     private bool inLobby;
-    private long lastRateError = long.MinValue;
+    private long lastRateError = -1000;
     private int closing;
 
     public ClientConnection(WebSocket socket, RoomService service)
@@ -124,6 +124,12 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
     {
         while (await ReceiveAsync(reading.Token).ConfigureAwait(false) is { } message)
         {
+            if (Volatile.Read(ref closing) != 0)
+            {
+                // Closed from elsewhere (replaced, shut down): read on only to let the close handshake finish.
+                continue;
+            }
+
             if (!bucket.TryTake(service.Clock.ElapsedMilliseconds))
             {
                 RefuseForRate(message);
@@ -306,7 +312,9 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
         }
         finally
         {
-            await reading.CancelAsync().ConfigureAwait(false);
+            // Give the client time to read the last messages and answer the close; cutting the socket at once
+            // could reset the connection and lose them.
+            reading.CancelAfter(TimeSpan.FromSeconds(2));
         }
     }
 

@@ -68,7 +68,7 @@ public sealed class RoomService : IDisposable
                 if (connection.Session < current.Session)
                 {
                     Lobby.CountOut();
-                    return DisconnectCause.Replaced;
+                    return DisconnectCause.StaleTicket;
                 }
 
                 if (sessions.TryUpdate(connection.Uid, connection, current))
