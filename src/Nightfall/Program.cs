@@ -3,4 +3,5 @@ using Nightfall.App;
 
 var root = new RootCommand("Nightfall: a social-deduction party game. Without a command it opens the game window.");
 PlayCommand.Configure(root);
+BenchCommand.Configure(root);
 return root.Parse(args).Invoke();
