@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Threading.Channels;
@@ -14,6 +13,9 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
 {
     private const int FirstPings = 5;
     private const int MaxIncomingBytes = 16 * 1024 * 1024;
+
+    /// <summary>One HTTP handler for every client's upgrade request, rather than one each; it holds no per-room state.</summary>
+    private static readonly HttpMessageInvoker SharedInvoker = new(new SocketsHttpHandler());
 
     private readonly RoomClientOptions settings = options ?? new RoomClientOptions();
     private Connection? connection;
@@ -98,7 +100,7 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
             try
             {
                 socket.Options.KeepAliveInterval = TimeSpan.FromSeconds(15);
-                await socket.ConnectAsync(url, stop.Token).ConfigureAwait(false);
+                await socket.ConnectAsync(url, SharedInvoker, stop.Token).ConfigureAwait(false);
                 owner.Deliver(new Inbound.Opened(session));
                 outbox.Writer.TryWrite(RoomWire.Serialize(hello));
                 var writing = WriteAsync();
@@ -123,34 +125,23 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
 
         private async Task ReadAsync()
         {
-            var buffer = new ArrayBufferWriter<byte>(4096);
             while (true)
             {
-                buffer.ResetWrittenCount();
-                ValueWebSocketReceiveResult result;
-                do
+                using var received = await WebSocketReader.ReadAsync(socket, MaxIncomingBytes, stop.Token).ConfigureAwait(false);
+                switch (received.Status)
                 {
-                    if (buffer.WrittenCount >= MaxIncomingBytes)
-                    {
+                    case ReadStatus.Closed:
+                        return;
+                    case ReadStatus.TooLarge:
                         cause = DisconnectCause.MessageTooLarge;
                         return;
-                    }
-
-                    result = await socket.ReceiveAsync(buffer.GetMemory(4096), stop.Token).ConfigureAwait(false);
-                    if (result.MessageType == WebSocketMessageType.Close)
-                    {
-                        return;
-                    }
-
-                    buffer.Advance(result.Count);
                 }
-                while (!result.EndOfMessage);
 
-                var received = Stopwatch.GetTimestamp();
-                switch (RoomWire.ReadServerMessage(buffer.WrittenSpan))
+                var arrived = Stopwatch.GetTimestamp();
+                switch (RoomWire.ReadServerMessage(received.Bytes))
                 {
                     case PongMessage pong:
-                        Clock.Add(pong.ClientTime, received, pong.ServerTime);
+                        Clock.Add(pong.ClientTime, arrived, pong.ServerTime);
                         break;
                     case ByeMessage bye:
                         if (Volatile.Read(ref closing) == 0)

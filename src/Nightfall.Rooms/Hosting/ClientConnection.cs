@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Net.WebSockets;
-using System.Threading.Channels;
 using Nightfall.Protocol;
 using Nightfall.Protocol.Rooms;
 
@@ -12,11 +10,9 @@ namespace Nightfall.Rooms.Hosting;
 /// </summary>
 internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
 {
-    private const int InitialReadBufferBytes = 4096;
-
     private readonly WebSocket socket;
     private readonly RoomService service;
-    private readonly Channel<byte[]> outbox;
+    private readonly SocketOutbox outbox;
     private readonly CancellationTokenSource reading = new();
     private readonly TokenBucket bucket;
     private SessionTicket? ticket;
@@ -29,7 +25,7 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
     {
         this.socket = socket;
         this.service = service;
-        outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(service.Options.MaxQueuedMessages) { SingleReader = true });
+        outbox = new SocketOutbox(socket, service.Options.MaxQueuedMessages);
         bucket = new TokenBucket(service.Options.RequestBurst, service.Options.RequestsPerSecond);
         BackgroundTimeout = service.Options.DefaultBackgroundTimeout;
     }
@@ -46,7 +42,7 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
 
     public void Send(byte[] message)
     {
-        if (!outbox.Writer.TryWrite(message) && Volatile.Read(ref closing) == 0)
+        if (!outbox.TryQueue(message) && Volatile.Read(ref closing) == 0)
         {
             // Too far behind to catch up: drop the connection rather than hold the room's messages for it.
             Abort();
@@ -58,14 +54,14 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
     {
         if (Interlocked.Exchange(ref closing, 1) == 0)
         {
-            outbox.Writer.TryWrite(RoomWire.Serialize(new ByeMessage(cause)));
-            outbox.Writer.TryComplete();
+            outbox.TryQueue(RoomWire.Serialize(new ByeMessage(cause)));
+            outbox.Complete();
         }
     }
 
     public async Task RunAsync()
     {
-        var writer = WriteAsync();
+        _ = outbox.Finished.ContinueWith(_ => StopReadingSoon(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         try
         {
             if (await GreetAsync().ConfigureAwait(false))
@@ -83,7 +79,7 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
             Close(DisconnectCause.ConnectionLost);
         }
 
-        await writer.ConfigureAwait(false);
+        await outbox.Finished.ConfigureAwait(false);
     }
 
     private async Task<bool> GreetAsync()
@@ -236,94 +232,47 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
     {
         while (true)
         {
-            // Wait without a buffer: an idle connection holds no read memory.
-            var first = await socket.ReceiveAsync(Memory<byte>.Empty, cancel).ConfigureAwait(false);
-            if (first.MessageType == WebSocketMessageType.Close)
+            using var received = await WebSocketReader.ReadAsync(socket, service.Options.MaxMessageBytes, cancel).ConfigureAwait(false);
+            switch (received.Status)
             {
-                return null;
+                case ReadStatus.Closed:
+                    return null;
+                case ReadStatus.TooLarge:
+                    Close(DisconnectCause.MessageTooLarge);
+                    return null;
             }
 
-            var buffer = ArrayPool<byte>.Shared.Rent(InitialReadBufferBytes);
-            try
+            if (RoomWire.ReadClientMessage(received.Bytes) is { } message)
             {
-                var length = 0;
-                var end = first.EndOfMessage;
-                while (!end)
-                {
-                    if (length == buffer.Length)
-                    {
-                        if (buffer.Length >= service.Options.MaxMessageBytes)
-                        {
-                            Close(DisconnectCause.MessageTooLarge);
-                            return null;
-                        }
-
-                        var larger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 2, service.Options.MaxMessageBytes));
-                        buffer.AsSpan(0, length).CopyTo(larger);
-                        ArrayPool<byte>.Shared.Return(buffer);
-                        buffer = larger;
-                    }
-
-                    var room = Math.Min(buffer.Length, service.Options.MaxMessageBytes) - length;
-                    var part = await socket.ReceiveAsync(buffer.AsMemory(length, room), cancel).ConfigureAwait(false);
-                    if (part.MessageType == WebSocketMessageType.Close)
-                    {
-                        return null;
-                    }
-
-                    length += part.Count;
-                    end = part.EndOfMessage;
-                    if (!end && length >= service.Options.MaxMessageBytes)
-                    {
-                        Close(DisconnectCause.MessageTooLarge);
-                        return null;
-                    }
-                }
-
-                if (RoomWire.ReadClientMessage(buffer.AsSpan(0, length)) is { } message)
-                {
-                    return message;
-                }
-            }
-            finally
-            {
-                ArrayPool<byte>.Shared.Return(buffer);
+                return message;
             }
 
             Send(RoomWire.Serialize(new ErrorMessage("unknown", RoomError.InvalidRequest)));
         }
     }
 
-    private async Task WriteAsync()
+    public void Dispose() => reading.Dispose();
+
+    /// <summary>
+    /// Once the close is sent, the client has a moment to read the last messages and answer; cutting the socket
+    /// at once could reset the connection and lose them.
+    /// </summary>
+    private void StopReadingSoon()
     {
         try
         {
-            await foreach (var message in outbox.Reader.ReadAllAsync().ConfigureAwait(false))
-            {
-                await socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None).ConfigureAwait(false);
-            }
-
-            using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-            await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, grace.Token).ConfigureAwait(false);
-        }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
-        {
-            // The peer is gone; nothing more can be sent.
-        }
-        finally
-        {
-            // Give the client time to read the last messages and answer the close; cutting the socket at once
-            // could reset the connection and lose them.
             reading.CancelAfter(TimeSpan.FromSeconds(2));
         }
+        catch (ObjectDisposedException)
+        {
+            // The connection had already ended.
+        }
     }
-
-    public void Dispose() => reading.Dispose();
 
     private void Abort()
     {
         Interlocked.Exchange(ref closing, 1);
-        outbox.Writer.TryComplete();
+        outbox.Complete();
         socket.Abort();
     }
 }

@@ -1,16 +1,17 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.State;
 
 namespace Nightfall.Rooms.Hosting;
 
 /// <summary>
-/// One room in this process: its state is touched only by its own loop, which takes one request at a time from
-/// a queue, so every player sees the room's events in the same order without any lock shared between rooms.
+/// One room in this process. Requests wait in the room's queue and are handled one at a time, in order, by
+/// whichever thread finds the room idle, so every player sees the room's events in the same order, no lock is
+/// shared between rooms, and an idle room holds no thread or task.
 /// </summary>
 internal sealed class LocalRoom
 {
-    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly ConcurrentQueue<Work> queue = new();
     private readonly Dictionary<int, IRoomMember> members = [];
     private readonly RoomState state;
     private readonly ServerClock clock;
@@ -18,7 +19,8 @@ internal sealed class LocalRoom
     private readonly Action<LocalRoom> onEmpty;
     private ITimer? expiryTimer;
     private long expiryDue = long.MaxValue;
-    private bool closed;
+    private int running;
+    private volatile bool closed;
 
     public LocalRoom(long order, string version, RoomState state, ServerClock clock, Action<LocalRoom> onListingChanged, Action<LocalRoom> onEmpty)
     {
@@ -44,15 +46,14 @@ internal sealed class LocalRoom
     public IRoomMembership Start(IRoomMember creator, RoomOutcome created)
     {
         members[created.Actor] = creator;
-        queue.Writer.TryWrite(new Work.Deliver(created));
-        _ = Task.Run(RunAsync);
+        Post(new Work.Deliver(created));
         return new Membership(this, created.Actor);
     }
 
     public Task<RoomEntry> JoinAsync(IRoomMember member)
     {
         var done = new TaskCompletionSource<RoomEntry>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!queue.Writer.TryWrite(new Work.Join(member, done)))
+        if (!Post(new Work.Join(member, done)))
         {
             done.TrySetResult(new RoomEntry(null, RoomError.RoomNotFound));
         }
@@ -62,18 +63,34 @@ internal sealed class LocalRoom
 
     private static RoomListing? ListingOf(RoomState room) => room.Options.IsVisible ? room.Listing : null;
 
-    private void Post(Work work) => queue.Writer.TryWrite(work);
-
-    private async Task RunAsync()
+    /// <summary>Queues the work and handles the queue unless another thread is at it; false once the room is gone.</summary>
+    private bool Post(Work work)
     {
-        await foreach (var work in queue.Reader.ReadAllAsync().ConfigureAwait(false))
+        if (closed)
         {
-            Handle(work);
-            if (state.IsEmpty && !closed)
+            return false;
+        }
+
+        queue.Enqueue(work);
+        while (Interlocked.CompareExchange(ref running, 1, 0) == 0)
+        {
+            while (queue.TryDequeue(out var next))
             {
-                Close();
+                Handle(next);
+                if (state.IsEmpty && !closed)
+                {
+                    Close();
+                }
+            }
+
+            Volatile.Write(ref running, 0);
+            if (queue.IsEmpty)
+            {
+                break;
             }
         }
+
+        return true;
     }
 
     private void Handle(Work work)
@@ -192,10 +209,9 @@ internal sealed class LocalRoom
         closed = true;
         expiryTimer?.Dispose();
         Listing = null;
-        onEmpty(this);
 
         // Work still queued is answered by Handle's closed branch; nothing can join an empty room afterwards.
-        queue.Writer.TryComplete();
+        onEmpty(this);
     }
 
     private abstract record Work
@@ -224,7 +240,7 @@ internal sealed class LocalRoom
         public Task LeaveAsync()
         {
             var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            if (!room.queue.Writer.TryWrite(new Work.Leave(actor, done)))
+            if (!room.Post(new Work.Leave(actor, done)))
             {
                 done.TrySetResult();
             }
