@@ -44,10 +44,12 @@ internal sealed class BenchPlayer : IDisposable
         }
     }
 
-    /// <summary>Writes every <paramref name="interval"/>, starting after <paramref name="phase"/>, and records the latency of every write it sees.</summary>
-    public async Task PlayAsync(TimeSpan interval, TimeSpan phase, LatencyHistogram latencies, Func<bool> measuring, CancellationToken stop)
+    /// <summary>Asks the player's loop to write; called by the run's one ticker, so the loops never wait on timers of their own.</summary>
+    public void Nudge() => signal.Release();
+
+    /// <summary>Writes when nudged after <paramref name="due"/> says so, and records the latency of every write it sees.</summary>
+    public async Task PlayAsync(Func<bool> due, LatencyHistogram latencies, Func<bool> measuring, CancellationToken stop)
     {
-        var next = NowMilliseconds + phase.TotalMilliseconds;
         void Handle(RoomEvent notification)
         {
             if (notification is PropertiesChangedEvent { Writer: not 0 } changed && measuring())
@@ -59,18 +61,21 @@ internal sealed class BenchPlayer : IDisposable
             }
         }
 
-        while (!stop.IsCancellationRequested)
+        try
         {
-            var wait = next - NowMilliseconds;
-            if (wait <= 0)
+            while (!stop.IsCancellationRequested)
             {
-                Client.SetProperties(new Dictionary<string, RoomValue> { [key] = NowMilliseconds });
-                next += interval.TotalMilliseconds;
-                continue;
+                await signal.WaitAsync(stop).ConfigureAwait(false);
+                Client.Service(Handle);
+                if (due())
+                {
+                    Client.SetProperties(new Dictionary<string, RoomValue> { [key] = NowMilliseconds });
+                }
             }
-
-            await signal.WaitAsync(TimeSpan.FromMilliseconds(wait), CancellationToken.None).ConfigureAwait(false);
-            Client.Service(Handle);
+        }
+        catch (OperationCanceledException)
+        {
+            // The run is over.
         }
     }
 

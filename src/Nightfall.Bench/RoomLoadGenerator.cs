@@ -106,11 +106,16 @@ public static class RoomLoadGenerator
         RoomBenchOptions options, List<BenchPlayer> players, double connectSeconds, IdleMemory memory, bool inProcess, TextWriter log)
     {
         var latencies = new LatencyHistogram();
-        var interval = TimeSpan.FromSeconds(1 / options.WritesPerSecond);
+        var interval = 1000 / options.WritesPerSecond;
         var measuring = false;
         using var stop = new CancellationTokenSource();
         var random = new Random(1);
-        var playing = players.Select(player => Task.Run(() => player.PlayAsync(interval, interval * random.NextDouble(), latencies, () => Volatile.Read(ref measuring), stop.Token))).ToList();
+        var start = BenchPlayer.NowMilliseconds;
+        var nextWrite = players.Select(_ => start + (interval * random.NextDouble())).ToArray();
+        var writeDue = new bool[players.Count];
+        var playing = players.Select((player, index) => Task.Run(() => player.PlayAsync(
+            () => Interlocked.Exchange(ref writeDue[index], false), latencies, () => Volatile.Read(ref measuring), stop.Token))).ToList();
+        var ticking = TickAsync(players, nextWrite, writeDue, interval, stop.Token);
 
         await Task.Delay(WarmUp).ConfigureAwait(false);
         Volatile.Write(ref measuring, true);
@@ -119,7 +124,7 @@ public static class RoomLoadGenerator
         Volatile.Write(ref measuring, false);
         var seconds = measured.Elapsed.TotalSeconds;
         await stop.CancelAsync().ConfigureAwait(false);
-        await Task.WhenAll(playing).ConfigureAwait(false);
+        await Task.WhenAll(playing.Append(ticking)).ConfigureAwait(false);
 
         var lost = players.Count(player => player.Client.State != RoomClientState.Joined);
         if (lost > 0)
@@ -139,6 +144,32 @@ public static class RoomLoadGenerator
             latencies.Percentile(0.999),
             memory,
             inProcess);
+    }
+
+    /// <summary>Every few milliseconds, marks the players whose next write is due and wakes them.</summary>
+    private static async Task TickAsync(List<BenchPlayer> players, double[] nextWrite, bool[] writeDue, double interval, CancellationToken stop)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(2));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stop).ConfigureAwait(false))
+            {
+                var now = BenchPlayer.NowMilliseconds;
+                for (var index = 0; index < players.Count; index++)
+                {
+                    if (nextWrite[index] <= now)
+                    {
+                        nextWrite[index] += interval;
+                        Volatile.Write(ref writeDue[index], true);
+                        players[index].Nudge();
+                    }
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The run is over.
+        }
     }
 
     /// <summary>The managed heap after a full collection, and the process's working set.</summary>

@@ -257,6 +257,9 @@ public abstract class RoomClientBase(RoomClientOptions options) : IRoomClient
                 break;
             case JoinedMessage joined:
                 ClearRoom();
+
+                // The lobby's list is not kept up to date inside a room; the lobby sends a fresh one on return.
+                Rooms = [];
                 RoomName = joined.Room;
                 LocalActor = joined.Actor;
                 Master = joined.Master;
