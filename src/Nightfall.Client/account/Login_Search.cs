@@ -9,12 +9,12 @@ public sealed class Login_Search : Component
 {
     private readonly Login_SearchSettings settings;
 
-    internal Login_Search(UI_LoginView view, Login_SearchSettings settings)
+    internal Login_Search(UI_Login ui, Login_SearchSettings settings)
     {
         this.settings = settings;
-        view.SearchConfirm.Clicked += Button_Search;
-        view.SendButton.Clicked += Button_Send;
-        view.SearchBack.Clicked += () =>
+        ui.SearchConfirm.Clicked += Button_Search;
+        ui.SendButton.Clicked += Button_Send;
+        ui.SearchBack.Clicked += () =>
         {
             UI_Total.instance.setScene(scene.Login, subScene.SignIn);
             Sound_Manager.instance.setEffect(0, 1);

@@ -15,15 +15,15 @@ public sealed class Login_SignIn : Component
     private static readonly Color Red = new(1, 0, 0);
     private readonly Login_SignInSettings settings;
 
-    internal Login_SignIn(UI_LoginView view, Login_SignInSettings settings)
+    internal Login_SignIn(UI_Login ui, Login_SignInSettings settings)
     {
         this.settings = settings;
-        view.SignInButton.Clicked += Button_SignIn;
-        view.SignUpButton.Clicked += Button_SignUp;
-        view.SearchButton.Clicked += Button_Search;
-        view.LockSwitches[0].Clicked += () => Button_Lock(0);
-        view.LockSwitches[1].Clicked += () => Button_Lock(1);
-        view.inInput[1].Submitted += _ => Button_SignIn();
+        ui.SignInButton.Clicked += Button_SignIn;
+        ui.SignUpButton.Clicked += Button_SignUp;
+        ui.SearchButton.Clicked += Button_Search;
+        ui.LockSwitches[0].Clicked += () => Button_Lock(0);
+        ui.LockSwitches[1].Clicked += () => Button_Lock(1);
+        ui.inInput[1].Submitted += _ => Button_SignIn();
     }
 
     public static Login_SignIn instance => ClientContext.Current.Get<Login_SignIn>();

@@ -10,11 +10,11 @@ public sealed class Login_SignUp : Component
 {
     private readonly Login_SignUpSettings settings;
 
-    internal Login_SignUp(UI_LoginView view, Login_SignUpSettings settings)
+    internal Login_SignUp(UI_Login ui, Login_SignUpSettings settings)
     {
         this.settings = settings;
-        view.SignUpConfirm.Clicked += Button_SignUp;
-        view.SignUpCancel.Clicked += Button_Cancel;
+        ui.SignUpConfirm.Clicked += Button_SignUp;
+        ui.SignUpCancel.Clicked += Button_Cancel;
     }
 
     public static Login_SignUp instance => ClientContext.Current.Get<Login_SignUp>();

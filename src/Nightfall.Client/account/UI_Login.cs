@@ -4,69 +4,85 @@ using Nightfall.Engine.Ui;
 
 namespace Nightfall.Client.Account;
 
-/// <summary>The controls of the sign-in screen's three bodies.</summary>
-public sealed class UI_Login : Component
+/// <summary>The controls of the sign-in screen's three bodies; <c>UI_Login.Layout.cs</c> builds them.</summary>
+public sealed partial class UI_Login : Component
 {
     private readonly Login_LoadingBar[] loadingBars;
 
-    internal UI_Login(UI_LoginView view, UI_LoginSettings settings)
+    internal UI_Login(Node screen, UI_LoginSettings settings)
     {
-        bodyList = view.bodyList;
-        inInput = view.inInput;
-        inText = view.inText;
-        inLoadingObj = view.inLoadingObj;
-        upInput = view.upInput;
-        upText = view.upText;
-        upLoadingObj = view.upLoadingObj;
-        lockButton = view.lockButton;
+        Build(screen);
         lockColor = [Color.FromHex(settings.LockColors[0]), Color.FromHex(settings.LockColors[1])];
-        searchObjList = view.searchObjList;
-        searchTextList = view.searchTextList;
-        searchInputList = view.searchInputList;
         loadingBars = [new Login_LoadingBar(inLoadingObj), new Login_LoadingBar(upLoadingObj)];
     }
 
     public static UI_Login instance => ClientContext.Current.Get<UI_Login>();
 
-    public List<Node> bodyList { get; }
+    /// <summary>[0] sign-in, [1] sign-up, [2] account search.</summary>
+    public List<Node> bodyList { get; private set; } = null!;
 
-    public List<TextInputNode> inInput { get; }
+    /// <summary>[0] the account id, [1] the password.</summary>
+    public List<TextInputNode> inInput { get; private set; } = null!;
 
-    public TextNode inText { get; }
+    public TextNode inText { get; private set; } = null!;
 
-    public Node inLoadingObj { get; }
+    public Node inLoadingObj { get; private set; } = null!;
 
-    public List<TextInputNode> upInput { get; }
+    public List<TextInputNode> upInput { get; private set; } = null!;
 
-    public TextNode upText { get; }
+    public TextNode upText { get; private set; } = null!;
 
-    public Node upLoadingObj { get; }
+    public Node upLoadingObj { get; private set; } = null!;
 
-    public List<ImageNode> lockButton { get; }
+    /// <summary>The images of the two remember switches: [0] the id, [1] the password.</summary>
+    public List<ImageNode> lockButton { get; private set; } = null!;
 
     /// <summary>[0] a switch that is off, [1] one that is on.</summary>
     public Color[] lockColor { get; }
 
-    public List<Node> searchObjList { get; }
+    /// <summary>[0] the search input group, [1] the result group, [2] the send group.</summary>
+    public List<Node> searchObjList { get; private set; } = null!;
 
-    public List<TextNode> searchTextList { get; }
+    /// <summary>[0] the found id, [1] a second result line, [2] the sent confirmation.</summary>
+    public List<TextNode> searchTextList { get; private set; } = null!;
 
-    public List<TextInputNode> searchInputList { get; }
+    public List<TextInputNode> searchInputList { get; private set; } = null!;
+
+    /// <summary>The pressable rows around the two remember switches' images.</summary>
+    internal ButtonNode[] LockSwitches { get; private set; } = null!;
+
+    internal ButtonNode SignInButton { get; private set; } = null!;
+
+    internal ButtonNode SignUpButton { get; private set; } = null!;
+
+    internal ButtonNode SearchButton { get; private set; } = null!;
+
+    internal ButtonNode SignUpConfirm { get; private set; } = null!;
+
+    internal ButtonNode SignUpCancel { get; private set; } = null!;
+
+    internal ButtonNode SearchConfirm { get; private set; } = null!;
+
+    internal ButtonNode SendButton { get; private set; } = null!;
+
+    internal ButtonNode SearchBack { get; private set; } = null!;
 
     public override void Start() => UI_Total.instance.SceneShown += (shown, sub) =>
     {
-        if (shown == scene.Login)
+        if (shown != scene.Login)
         {
-            var body = sub switch
-            {
-                subScene.SignUp => 1,
-                subScene.Search => 2,
-                _ => 0,
-            };
-            for (var i = 0; i < bodyList.Count; i++)
-            {
-                bodyList[i].SetActive(i == body);
-            }
+            return;
+        }
+
+        var body = sub switch
+        {
+            subScene.SignUp => 1,
+            subScene.Search => 2,
+            _ => 0,
+        };
+        for (var i = 0; i < bodyList.Count; i++)
+        {
+            bodyList[i].SetActive(i == body);
         }
     };
 

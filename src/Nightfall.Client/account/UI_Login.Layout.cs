@@ -4,8 +4,8 @@ using Nightfall.Engine.Ui;
 
 namespace Nightfall.Client.Account;
 
-/// <summary>Builds the three bodies of the sign-in screen: sign-in, sign-up and account search.</summary>
-internal sealed class UI_LoginView
+/// <summary>The layout of the sign-in screen's three bodies: sign-in, sign-up and account search.</summary>
+public sealed partial class UI_Login
 {
     private const float CardX = 90f;
     private const float CardWidth = 900f;
@@ -15,103 +15,54 @@ internal sealed class UI_LoginView
     private static readonly Color FieldColor = new(0.95f, 0.95f, 0.97f);
     private static readonly Color LabelColor = new(0.85f, 0.86f, 0.95f);
 
-    public UI_LoginView(Node screen)
+    private void Build(Node screen)
     {
-        SignIn = Card(screen, "signIn", 700, 820);
-        Caption(SignIn, "title", 40, 90, 70, "signIn_title");
-        Caption(SignIn, "idLabel", 150, 60, 40, "signIn_id").Align = TextAlign.Left;
-        inInput = [Field(SignIn, "id", 210, false), Field(SignIn, "password", 400, true)];
-        Caption(SignIn, "passwordLabel", 340, 60, 40, "signIn_password").Align = TextAlign.Left;
-        lockButton = [Switch(SignIn, "rememberId", 40, 530, "signIn_rememberId"), Switch(SignIn, "rememberPassword", 470, 530, "signIn_rememberPassword")];
+        var signIn = Card(screen, "signIn", 700, 820);
+        Caption(signIn, "title", 40, 90, 70, "signIn_title");
+        Caption(signIn, "idLabel", 150, 60, 40, "signIn_id").Align = TextAlign.Left;
+        inInput = [Field(signIn, "id", 210, false), Field(signIn, "password", 400, true)];
+        Caption(signIn, "passwordLabel", 340, 60, 40, "signIn_password").Align = TextAlign.Left;
+        lockButton = [Switch(signIn, "rememberId", 40, 530, "signIn_rememberId"), Switch(signIn, "rememberPassword", 470, 530, "signIn_rememberPassword")];
         LockSwitches = [.. lockButton.Select(box => (ButtonNode)box.Parent!)];
-        SignInButton = Button(SignIn, "signInButton", (CardWidth - WideButton.X) / 2, 620, WideButton, "signIn_button", new Color(0.85f, 0.62f, 0.2f));
+        SignInButton = Button(signIn, "signInButton", (CardWidth - WideButton.X) / 2, 620, WideButton, "signIn_button", new Color(0.85f, 0.62f, 0.2f));
         inLoadingObj = LoadingMarkView.Create(SignInButton, 70, "inLoading");
         inLoadingObj.X = WideButton.X - 100;
-        inText = Message(SignIn, "inText", 750);
+        inText = Message(signIn, "inText", 750);
         SignUpButton = Button(screen, "signUpButton", CardX + 40, 1560, HalfButton, "signIn_signUp", OverlayParts.ButtonColor);
         SearchButton = Button(screen, "searchButton", CardX + CardWidth - 40 - HalfButton.X, 1560, HalfButton, "signIn_search", OverlayParts.ButtonColor);
-        SignInGroup = [SignIn, SignUpButton, SearchButton];
+        Node[] signInGroup = [signIn, SignUpButton, SearchButton];
 
-        SignUp = Card(screen, "signUp", 600, 900);
-        Caption(SignUp, "title", 40, 90, 70, "signUp_title");
+        var signUp = Card(screen, "signUp", 600, 900);
+        Caption(signUp, "title", 40, 90, 70, "signUp_title");
         upInput = [];
         string[] fields = ["signUp_id", "signUp_password", "signUp_nickname"];
         for (var i = 0; i < fields.Length; i++)
         {
-            Caption(SignUp, fields[i] + "Label", 150 + (i * 190), 60, 40, fields[i]).Align = TextAlign.Left;
-            upInput.Add(Field(SignUp, fields[i], 210 + (i * 190), i == 1));
+            Caption(signUp, fields[i] + "Label", 150 + (i * 190), 60, 40, fields[i]).Align = TextAlign.Left;
+            upInput.Add(Field(signUp, fields[i], 210 + (i * 190), i == 1));
         }
 
-        SignUpConfirm = Button(SignUp, "signUpButton", 40, 760, HalfButton, "signUp_button", new Color(0.85f, 0.62f, 0.2f));
-        SignUpCancel = Button(SignUp, "cancelButton", CardWidth - 40 - HalfButton.X, 760, HalfButton, "signUp_cancel", OverlayParts.ButtonColor);
+        SignUpConfirm = Button(signUp, "signUpButton", 40, 760, HalfButton, "signUp_button", new Color(0.85f, 0.62f, 0.2f));
+        SignUpCancel = Button(signUp, "cancelButton", CardWidth - 40 - HalfButton.X, 760, HalfButton, "signUp_cancel", OverlayParts.ButtonColor);
         upLoadingObj = LoadingMarkView.Create(SignUpConfirm, 60, "upLoading");
         upLoadingObj.X = HalfButton.X - 80;
-        upText = Message(SignUp, "upText", 860);
+        upText = Message(signUp, "upText", 860);
 
-        Search = Card(screen, "search", 650, 800);
-        Caption(Search, "title", 40, 90, 70, "search_title");
-        var input = Search.Add(new Node("inputGroup") { Position = new Vector2(0, 150), Size = new Vector2(CardWidth, 300) });
+        var search = Card(screen, "search", 650, 800);
+        Caption(search, "title", 40, 90, 70, "search_title");
+        var input = search.Add(new Node("inputGroup") { Position = new Vector2(0, 150), Size = new Vector2(CardWidth, 300) });
         Caption(input, "emailLabel", 0, 60, 40, "search_email").Align = TextAlign.Left;
         searchInputList = [Field(input, "email", 60, false)];
         SearchConfirm = Button(input, "searchButton", (CardWidth - WideButton.X) / 2, 200, WideButton, "search_button", new Color(0.85f, 0.62f, 0.2f));
-        var result = Search.Add(new Node("resultGroup") { Position = new Vector2(0, 150), Size = new Vector2(CardWidth, 300) });
-        var send = Search.Add(new Node("sendGroup") { Position = new Vector2(0, 470), Size = new Vector2(CardWidth, 140) });
+        var result = search.Add(new Node("resultGroup") { Position = new Vector2(0, 150), Size = new Vector2(CardWidth, 300) });
+        var send = search.Add(new Node("sendGroup") { Position = new Vector2(0, 470), Size = new Vector2(CardWidth, 140) });
         SendButton = Button(send, "sendButton", (CardWidth - WideButton.X) / 2, 0, WideButton, "search_send", OverlayParts.ButtonColor);
         searchObjList = [input, result, send];
-        searchTextList = [Message(result, "foundId", 40), Message(result, "secondLine", 140), Message(Search, "sentLine", 470, 160)];
-        SearchBack = Button(Search, "backButton", (CardWidth - HalfButton.X) / 2, 660, HalfButton, "search_back", OverlayParts.ButtonColor);
+        searchTextList = [Message(result, "foundId", 40), Message(result, "secondLine", 140), Message(search, "sentLine", 470, 160)];
+        SearchBack = Button(search, "backButton", (CardWidth - HalfButton.X) / 2, 660, HalfButton, "search_back", OverlayParts.ButtonColor);
 
-        bodyList = [Group(screen, "signInBody", SignInGroup), SignUp, Search];
+        bodyList = [Group(screen, "signInBody", signInGroup), signUp, search];
     }
-
-    public List<Node> bodyList { get; }
-
-    public List<TextInputNode> inInput { get; }
-
-    public TextNode inText { get; }
-
-    public Node inLoadingObj { get; }
-
-    public List<TextInputNode> upInput { get; }
-
-    public TextNode upText { get; }
-
-    public Node upLoadingObj { get; }
-
-    public List<ImageNode> lockButton { get; }
-
-    /// <summary>The pressable rows around the two remember switches' images.</summary>
-    public ButtonNode[] LockSwitches { get; }
-
-    public List<Node> searchObjList { get; }
-
-    public List<TextNode> searchTextList { get; }
-
-    public List<TextInputNode> searchInputList { get; }
-
-    public ImageNode SignIn { get; }
-
-    public ImageNode SignUp { get; }
-
-    public ImageNode Search { get; }
-
-    public Node[] SignInGroup { get; }
-
-    public ButtonNode SignInButton { get; }
-
-    public ButtonNode SignUpButton { get; }
-
-    public ButtonNode SearchButton { get; }
-
-    public ButtonNode SignUpConfirm { get; }
-
-    public ButtonNode SignUpCancel { get; }
-
-    public ButtonNode SearchConfirm { get; }
-
-    public ButtonNode SendButton { get; }
-
-    public ButtonNode SearchBack { get; }
 
     // The sign-in body is the card and the two buttons under it; they show and hide together.
     private static Node Group(Node screen, string name, Node[] members)
