@@ -27,6 +27,8 @@ public static class PlayerLabelView
             Color = new Color(0.2f, 0.2f, 0.2f, 0.2f),
         });
         LoadingMarkView.Create(picture, 60, name + ".loading").SetActive(false);
+        // Label pictures may be light; a veil keeps the white name readable on any of them.
+        root.Add(new ImageNode(name + ".veil") { Size = PictureSize, Position = picture.Position, Color = Color.Black.WithAlpha(0.35f) });
         var playerName = root.Add(new TextNode(name + ".name")
         {
             Size = PictureSize,
