@@ -8,8 +8,9 @@ public sealed class UI_GameInfoRow
 {
     public const float Width = 960f;
     public const float HeaderHeight = 96f;
-    public const float SkillHeight = 250f;
+    public const float SkillHeight = 190f;
     public const float SkillNameHeight = 48f;
+    public const float DetailHeight = SkillHeight - SkillNameHeight - 12f;
     public const float TextLeft = 200f;
     public const float TextWidth = Width - TextLeft - 24f;
     public const float DetailFontSize = 28f;
@@ -65,7 +66,7 @@ public sealed class UI_GameInfoRow
             details[i] = block.Add(new TextNode(block.Name + ".detail")
             {
                 Position = new Vector2(0, SkillNameHeight + 4),
-                Size = new Vector2(TextWidth, SkillHeight - SkillNameHeight - 16),
+                Size = new Vector2(TextWidth, DetailHeight),
                 FontSize = DetailFontSize,
                 Align = TextAlign.TopLeft,
                 Color = DetailColor,
