@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+
+namespace Nightfall.Rooms.Hosting;
+
+/// <summary>
+/// Messages on their way to one WebSocket, sent one at a time in order. Whoever queues into an idle outbox sends
+/// at once on its own thread (a WebSocket send to Kestrel mostly completes without waiting), so a delivery costs
+/// no thread hop and an idle connection holds no task.
+/// </summary>
+internal sealed class SocketOutbox(WebSocket socket, int limit)
+{
+    private readonly ConcurrentQueue<byte[]> queue = new();
+    private readonly TaskCompletionSource finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int queued;
+    private int sending;
+    private volatile bool completed;
+
+    /// <summary>Completes once the last message is sent and the close is sent, or the socket failed.</summary>
+    public Task Finished => finished.Task;
+
+    /// <summary>False when the outbox is complete or more than its limit is waiting.</summary>
+    public bool TryQueue(byte[] message)
+    {
+        if (completed)
+        {
+            return false;
+        }
+
+        if (Interlocked.Increment(ref queued) > limit)
+        {
+            Interlocked.Decrement(ref queued);
+            return false;
+        }
+
+        queue.Enqueue(message);
+        Pump();
+        return true;
+    }
+
+    /// <summary>No more messages: what is queued is sent, then the close.</summary>
+    public void Complete()
+    {
+        completed = true;
+        Pump();
+    }
+
+    private void Pump()
+    {
+        if (Interlocked.CompareExchange(ref sending, 1, 0) == 0)
+        {
+            _ = SendAsync();
+        }
+    }
+
+    private async Task SendAsync()
+    {
+        try
+        {
+            while (true)
+            {
+                while (queue.TryDequeue(out var message))
+                {
+                    Interlocked.Decrement(ref queued);
+                    await socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None).ConfigureAwait(false);
+                }
+
+                if (completed && queue.IsEmpty)
+                {
+                    await CloseAsync().ConfigureAwait(false);
+                    return;
+                }
+
+                Volatile.Write(ref sending, 0);
+
+                // A message queued between the last dequeue and the release is ours to send if nobody else took over.
+                if ((queue.IsEmpty && !completed) || Interlocked.CompareExchange(ref sending, 1, 0) != 0)
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            completed = true;
+            finished.TrySetResult();
+        }
+    }
+
+    private async Task CloseAsync()
+    {
+        try
+        {
+            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            {
+                using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, grace.Token).ConfigureAwait(false);
+            }
+        }
+        finally
+        {
+            finished.TrySetResult();
+        }
+    }
+}
