@@ -50,6 +50,7 @@ internal static class BenchCommand
 
         var bench = new Command("bench", "Load generators.");
         bench.Subcommands.Add(roomsCommand);
+        bench.Subcommands.Add(ServerBenchCommand.Create());
         root.Subcommands.Add(bench);
     }
 }
