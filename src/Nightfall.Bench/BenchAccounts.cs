@@ -20,13 +20,14 @@ internal static class BenchAccounts
 
     public static string RandomPassword() => RandomNumberGenerator.GetString(Alphabet, 16);
 
-    public static FormRequest SignInRequest(Uri server, BenchAccount account, string password) =>
-        FormRequest.Of(SignIn(server), ("i0", EncodedValue.Encode(account.Id)), ("i1", EncodedValue.Encode(password)), ("i2", EncodedValue.Encode(account.DeviceId)));
+    public static FormRequest SignInRequest(Uri server, string id, string password, string deviceId) =>
+        FormRequest.Of(SignIn(server), ("i0", EncodedValue.Encode(id)), ("i1", EncodedValue.Encode(password)), ("i2", EncodedValue.Encode(deviceId)));
 
     public static async Task<IReadOnlyList<BenchAccount>> CreateAsync(HttpClient http, Uri server, int count)
     {
         var run = RandomNumberGenerator.GetString(Alphabet, 4);
         var password = RandomPassword();
+        var deviceId = "bench-device-" + run;
         return await Task.WhenAll(Enumerable.Range(0, count).Select(async index =>
         {
             var id = "bench" + run + index;
@@ -38,9 +39,8 @@ internal static class BenchAccounts
                 throw Failure("sign up " + id, signedUp);
             }
 
-            var account = new BenchAccount(id, password, "bench-device-" + run, string.Empty);
-            var (_, signedIn) = await SignInRequest(server, account, password).SendAsync(http).ConfigureAwait(false);
-            return account with { Ticket = TicketOf(signedIn) ?? throw Failure("sign in " + id, signedIn) };
+            var (_, signedIn) = await SignInRequest(server, id, password, deviceId).SendAsync(http).ConfigureAwait(false);
+            return new BenchAccount(id, password, deviceId, TicketOf(signedIn) ?? throw Failure("sign in " + id, signedIn));
         })).ConfigureAwait(false);
     }
 

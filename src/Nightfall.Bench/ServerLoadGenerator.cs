@@ -38,11 +38,11 @@ public static class ServerLoadGenerator
             "keep-alive (0,2)", accounts.Select(a => FormRequest.Of(BenchAccounts.KeepAlive(options.Server), ("i0", a.Ticket))), text => text == EmptySuccess).ConfigureAwait(false);
         var signIn = await MeasureAsync(
             "sign-in (1,0), password verified before",
-            accounts.Select(a => BenchAccounts.SignInRequest(options.Server, a, a.Password)),
+            accounts.Select(a => BenchAccounts.SignInRequest(options.Server, a.Id, a.Password, a.DeviceId)),
             text => BenchAccounts.TicketOf(text) is not null).ConfigureAwait(false);
         var wrongPassword = await MeasureAsync(
             "sign-in (1,0), wrong password",
-            accounts.Select(a => BenchAccounts.SignInRequest(options.Server, a, BenchAccounts.RandomPassword())),
+            accounts.Select(a => BenchAccounts.SignInRequest(options.Server, a.Id, BenchAccounts.RandomPassword(), a.DeviceId)),
             text => text == SignInRefused).ConfigureAwait(false);
         var bareRow = await MeasureAsync(
             "bare endpoint, same form", accounts.Select(a => FormRequest.Of(bare.Address, ("i0", a.Ticket))), text => text == EmptySuccess).ConfigureAwait(false);

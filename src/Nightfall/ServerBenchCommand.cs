@@ -12,12 +12,19 @@ internal static class ServerBenchCommand
     {
         var seconds = new Option<int>("--seconds") { Description = "Measured seconds per request kind.", DefaultValueFactory = _ => 10 };
         var connections = new Option<int>("--connections") { Description = "Concurrent workers, one account each.", DefaultValueFactory = _ => 32 };
-        var url = new Option<Uri?>("--url")
+        var url = new Option<string?>("--url")
         {
-            Description = "A running game server, its rate limit off for this address; without it one starts in this process with SQLite in a temporary folder.",
+            Description = "A running game server (http://host:port), its rate limit off for this address; without it one starts in this process with SQLite in a temporary folder.",
         };
+        url.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } text && !Uri.TryCreate(text, UriKind.Absolute, out _))
+            {
+                result.AddError($"--url needs an absolute address such as http://127.0.0.1:5080, not '{text}'.");
+            }
+        });
 
-        var command = new Command("server", "Measure signed-in requests and sign-ins of the game server against a bare endpoint.") { seconds, connections, url };
+        var command = new Command("server", "Measure signed-in requests and sign-ins of the game server against a bare endpoint; signs up one account per connection.") { seconds, connections, url };
         command.SetAction(async (parse, cancel) =>
         {
             var count = parse.GetValue(connections);
@@ -27,11 +34,12 @@ internal static class ServerBenchCommand
                 return 2;
             }
 
-            var target = parse.GetValue(url);
+            var target = parse.GetValue(url) is { } text ? new Uri(text) : null;
             var folder = target is null ? Directory.CreateTempSubdirectory("nightfall-bench-") : null;
-            var server = folder is null ? null : await StartServerAsync(folder.FullName, cancel).ConfigureAwait(false);
+            GameServer? server = null;
             try
             {
+                server = folder is null ? null : await StartServerAsync(folder.FullName, cancel).ConfigureAwait(false);
                 var options = new ServerBenchOptions(target ?? server!.BaseAddress, parse.GetValue(seconds), count);
                 var result = await ServerLoadGenerator.RunAsync(options, Console.Out).ConfigureAwait(false);
                 Console.WriteLine($"game server {options.Server}" + (server is null ? string.Empty : " (SQLite, in this process with the generator)"));
