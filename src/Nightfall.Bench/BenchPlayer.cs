@@ -48,7 +48,7 @@ internal sealed class BenchPlayer : IDisposable
     public void Nudge() => signal.Release();
 
     /// <summary>Writes when nudged after <paramref name="due"/> says so, and records the latency of every write it sees.</summary>
-    public async Task PlayAsync(Func<bool> due, LatencyHistogram latencies, Func<bool> measuring, CancellationToken stop)
+    public async Task PlayAsync(Func<bool> due, LogLinearLatencyHistogram latencies, Func<bool> measuring, CancellationToken stop)
     {
         void Handle(RoomEvent notification)
         {
@@ -56,7 +56,7 @@ internal sealed class BenchPlayer : IDisposable
             {
                 foreach (var value in changed.Changed.Values)
                 {
-                    latencies.Add(NowMilliseconds - value.AsDouble());
+                    latencies.Add(TimeSpan.FromMilliseconds(Math.Max(0, NowMilliseconds - value.AsDouble())));
                 }
             }
         }

@@ -105,7 +105,8 @@ public static class RoomLoadGenerator
     private static async Task<RoomBenchResult> MeasureAsync(
         RoomBenchOptions options, List<BenchPlayer> players, double connectSeconds, IdleMemory memory, bool inProcess, TextWriter log)
     {
-        var latencies = new LatencyHistogram();
+        // One histogram per player, merged at the end: the players' loops never share a counter.
+        var perPlayer = players.Select(_ => new LogLinearLatencyHistogram()).ToArray();
         var interval = 1000 / options.WritesPerSecond;
         var measuring = false;
         using var stop = new CancellationTokenSource();
@@ -114,7 +115,7 @@ public static class RoomLoadGenerator
         var nextWrite = players.Select(_ => start + (interval * random.NextDouble())).ToArray();
         var writeDue = new bool[players.Count];
         var playing = players.Select((player, index) => Task.Run(() => player.PlayAsync(
-            () => Interlocked.Exchange(ref writeDue[index], false), latencies, () => Volatile.Read(ref measuring), stop.Token))).ToList();
+            () => Interlocked.Exchange(ref writeDue[index], false), perPlayer[index], () => Volatile.Read(ref measuring), stop.Token))).ToList();
         var ticking = TickAsync(players, nextWrite, writeDue, interval, stop.Token);
 
         await Task.Delay(WarmUp).ConfigureAwait(false);
@@ -132,6 +133,12 @@ public static class RoomLoadGenerator
             log.WriteLine($"{lost} clients lost their room during the run");
         }
 
+        var latencies = new LogLinearLatencyHistogram();
+        foreach (var histogram in perPlayer)
+        {
+            latencies.Add(histogram);
+        }
+
         var delivered = latencies.Count / seconds;
         return new RoomBenchResult(
             options.Rooms,
@@ -139,9 +146,9 @@ public static class RoomLoadGenerator
             connectSeconds,
             players.Count * options.WritesPerSecond,
             delivered,
-            latencies.Percentile(0.50),
-            latencies.Percentile(0.99),
-            latencies.Percentile(0.999),
+            latencies.PercentileMilliseconds(0.50),
+            latencies.PercentileMilliseconds(0.99),
+            latencies.PercentileMilliseconds(0.999),
             memory,
             inProcess);
     }

@@ -57,6 +57,7 @@ internal static class BenchCommand
         var bench = new Command("bench", "Load generators.");
         bench.Subcommands.Add(roomsCommand);
         bench.Subcommands.Add(serveCommand);
+        bench.Subcommands.Add(ServerBenchCommand.Create());
         root.Subcommands.Add(bench);
     }
 }

@@ -114,6 +114,23 @@ public abstract class AccountTests(ServerBackend backend)
     }
 
     [Fact]
+    public async Task The_keep_alive_writes_the_last_sighting_only_once_the_stored_one_is_half_a_minute_old()
+    {
+        var clock = new ManualClock();
+        await using var server = await backend.StartAsync(options => options with { Time = clock });
+        var ticket = (await server.NewPlayerAsync())[10];
+        var signedIn = await LastSeenAsync(server);
+
+        clock.Advance(TimeSpan.FromSeconds(29));
+        Assert.Equal([string.Empty], (await server.PostAsync(0, 2, ticket))[0]);
+        Assert.Equal(signedIn, await LastSeenAsync(server));
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal([string.Empty], (await server.PostAsync(0, 2, ticket))[0]);
+        Assert.Equal(signedIn + 30, await LastSeenAsync(server));
+    }
+
+    [Fact]
     public async Task An_unknown_forged_or_expired_connection_id_gets_a_non_empty_keep_alive_answer()
     {
         await using var server = await backend.StartAsync();
@@ -135,6 +152,9 @@ public abstract class AccountTests(ServerBackend backend)
             Assert.Equal([status], (await server.PostAsync(0, 2, cuid))[0]);
         }
     }
+
+    private static async Task<long> LastSeenAsync(TestServer server) =>
+        long.Parse(Regex.Match(await server.SnapshotAsync(), @"last_seen_at=(\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The client splits the decoded member with the patterns of its User settings.</summary>
     private static string[] Records(string member) => Regex.Split(D(member), @"\|").Where(r => r.Length > 0).ToArray();

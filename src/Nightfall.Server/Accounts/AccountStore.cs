@@ -1,3 +1,5 @@
+using System.Globalization;
+using Nightfall.Server.State;
 using Nightfall.Server.Storage;
 
 namespace Nightfall.Server.Accounts;
@@ -11,6 +13,17 @@ internal sealed class AccountStore(Database database)
     public Task<AccountRow?> FindByUidAsync(long uid, CancellationToken cancellationToken) =>
         database.QuerySingleOrDefaultAsync<AccountRow>(
             $"SELECT {AccountRow.Columns} FROM accounts WHERE uid = @uid", new { uid }, cancellationToken);
+
+    /// <summary>The account's latest session and last sighting, and whether a ban of it is in force at <paramref name="now"/>.</summary>
+    public Task<SessionState?> FindSessionStateAsync(long uid, DateTimeOffset now, CancellationToken cancellationToken) =>
+        database.QuerySingleOrDefaultAsync<SessionState>(
+            $"""
+            SELECT {SessionState.Columns},
+                   CASE WHEN EXISTS (SELECT 1 FROM bans WHERE {BanStore.InForceOnAccount}) THEN 1 ELSE 0 END AS Banned
+            FROM accounts WHERE uid = @uid
+            """,
+            new { uid, target = uid.ToString(CultureInfo.InvariantCulture), now = now.ToUnixTimeSeconds() },
+            cancellationToken);
 
     /// <summary>Only a confirmed address leads to an account.</summary>
     public Task<AccountRow?> FindByVerifiedEmailAsync(string email, CancellationToken cancellationToken) =>

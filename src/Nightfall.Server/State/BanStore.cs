@@ -5,6 +5,9 @@ namespace Nightfall.Server.State;
 
 internal sealed class BanStore(Database database)
 {
+    /// <summary>A condition on a row of bans: a ban of the account whose uid text is @target, in force at @now.</summary>
+    public const string InForceOnAccount = "kind = 'account' AND target = @target AND starts_at <= @now AND ends_at > @now";
+
     /// <summary>Of the bans in force on the account or the device, the one that lasts longest.</summary>
     public Task<BanRow?> FindActiveAsync(long? uid, string deviceId, DateTimeOffset now, CancellationToken cancellationToken) =>
         database.QuerySingleOrDefaultAsync<BanRow>(

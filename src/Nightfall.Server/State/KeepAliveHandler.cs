@@ -9,9 +9,14 @@ namespace Nightfall.Server.State;
 /// (0,2): an empty status while the ticket is the account's latest; any other status makes the client quit,
 /// so a second sign-in of the account ends the first.
 /// </summary>
-internal sealed partial class KeepAliveHandler(
-    AccountStore accounts, BanStore bans, SessionTicketKey key, TimeProvider time, ILogger<KeepAliveHandler> log) : IGameRequestHandler
+internal sealed partial class KeepAliveHandler(AccountStore accounts, SessionTicketKey key, TimeProvider time, ILogger<KeepAliveHandler> log) : IGameRequestHandler
 {
+    /// <summary>
+    /// A sighting is written only when the stored one is older: a client's keep-alives, 50 s apart, are each
+    /// written, while bursts of them do not queue for SQLite's single writer.
+    /// </summary>
+    private static readonly TimeSpan LastSeenResolution = TimeSpan.FromSeconds(30);
+
     public async Task<Answer> HandleAsync(GameRequest request, CancellationToken cancellationToken)
     {
         var now = time.GetUtcNow();
@@ -26,24 +31,28 @@ internal sealed partial class KeepAliveHandler(
             return Answer.Failure(FailureCodes.ExpiredSession);
         }
 
-        var account = await accounts.FindByUidAsync(ticket.Uid, cancellationToken);
-        if (account is null)
+        var session = await accounts.FindSessionStateAsync(ticket.Uid, now, cancellationToken);
+        if (session is null)
         {
             return Answer.Failure(FailureCodes.InvalidSession);
         }
 
-        if (account.SessionNumber != ticket.Session)
+        if (session.SessionNumber != ticket.Session)
         {
-            LogReplaced(log, account.Uid, ticket.Session);
+            LogReplaced(log, ticket.Uid, ticket.Session);
             return Answer.Failure(FailureCodes.ReplacedSession);
         }
 
-        if (await bans.FindActiveAsync(account.Uid, string.Empty, now, cancellationToken) is not null)
+        if (session.Banned != 0)
         {
             return Answer.Failure(FailureCodes.Ban);
         }
 
-        await accounts.TouchAsync(account.Uid, now, cancellationToken);
+        if (now.ToUnixTimeSeconds() - session.LastSeenAt >= LastSeenResolution.TotalSeconds)
+        {
+            await accounts.TouchAsync(ticket.Uid, now, cancellationToken);
+        }
+
         return Answer.Success();
     }
 
