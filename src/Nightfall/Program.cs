@@ -5,4 +5,5 @@ var root = new RootCommand("Nightfall: a social-deduction party game. Without a 
 PlayCommand.Configure(root);
 ServeCommand.Configure(root);
 AdminCommand.Configure(root);
+BenchCommand.Configure(root);
 return root.Parse(args).Invoke();

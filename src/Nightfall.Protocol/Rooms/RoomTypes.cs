@@ -1,0 +1,54 @@
+using System.Text.Json.Serialization;
+
+namespace Nightfall.Protocol.Rooms;
+
+/// <summary>How a room is set up: its capacity, whether new players may join, whether the lobby lists it, and which properties the lobby shows.</summary>
+public sealed record RoomOptions(int MaxPlayers, bool IsOpen = true, bool IsVisible = true, string[]? LobbyKeys = null);
+
+/// <summary>One room as the lobby lists it.</summary>
+public sealed record RoomListing(string Name, int PlayerCount, int MaxPlayers, bool IsOpen, Dictionary<string, RoomValue> Properties);
+
+/// <summary>A player in a room. Numbers grow with every join, so a lower number joined earlier.</summary>
+public sealed record ActorInfo(int Number, string Name, bool IsActive);
+
+/// <summary>An object that one player created by name and that every player of the room knows.</summary>
+public sealed record NetworkObject(int Id, string Prefab, int Owner);
+
+/// <summary>Why the service refused an operation.</summary>
+[JsonConverter(typeof(JsonStringEnumConverter<RoomError>))]
+public enum RoomError
+{
+    InvalidRequest,
+    RateLimited,
+    NotInRoom,
+    AlreadyInRoom,
+    RoomNotFound,
+    RoomExists,
+    RoomClosed,
+    RoomFull,
+    VersionMismatch,
+    NotMaster,
+    WrongSeat,
+    UnknownObject,
+    RoomLimit,
+}
+
+/// <summary>Why the service ended a connection.</summary>
+[JsonConverter(typeof(JsonStringEnumConverter<DisconnectCause>))]
+public enum DisconnectCause
+{
+    None,
+    ClientDisconnect,
+    InvalidTicket,
+    ExpiredTicket,
+    Replaced,
+
+    /// <summary>The ticket is older than the one the account is connected with now.</summary>
+    StaleTicket,
+    PlayerLimit,
+    ProtocolError,
+    MessageTooLarge,
+    ServerShutdown,
+    ConnectionLost,
+    BackgroundTimeout,
+}

@@ -1,0 +1,329 @@
+using System.Buffers;
+using System.Net.WebSockets;
+using System.Threading.Channels;
+using Nightfall.Protocol;
+using Nightfall.Protocol.Rooms;
+
+namespace Nightfall.Rooms.Hosting;
+
+/// <summary>
+/// One client's WebSocket. Its requests are read and handled in order by one loop; what the service sends it goes
+/// through a queue that one writer drains, so rooms never wait for a slow socket.
+/// </summary>
+internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
+{
+    private const int InitialReadBufferBytes = 4096;
+
+    private readonly WebSocket socket;
+    private readonly RoomService service;
+    private readonly Channel<byte[]> outbox;
+    private readonly CancellationTokenSource reading = new();
+    private readonly TokenBucket bucket;
+    private SessionTicket? ticket;
+    private IRoomMembership? membership;
+    private bool inLobby;
+    private long lastRateError = -1000;
+    private int closing;
+
+    public ClientConnection(WebSocket socket, RoomService service)
+    {
+        this.socket = socket;
+        this.service = service;
+        outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(service.Options.MaxQueuedMessages) { SingleReader = true });
+        bucket = new TokenBucket(service.Options.RequestBurst, service.Options.RequestsPerSecond);
+        BackgroundTimeout = service.Options.DefaultBackgroundTimeout;
+    }
+
+    public long Uid => ticket?.Uid ?? 0;
+
+    public long Session => ticket?.Session ?? 0;
+
+    public string Name => ticket?.PlayerName ?? string.Empty;
+
+    public string Version { get; private set; } = string.Empty;
+
+    public TimeSpan BackgroundTimeout { get; private set; }
+
+    public void Send(byte[] message)
+    {
+        if (!outbox.Writer.TryWrite(message) && Volatile.Read(ref closing) == 0)
+        {
+            // Too far behind to catch up: drop the connection rather than hold the room's messages for it.
+            Abort();
+        }
+    }
+
+    /// <summary>Sends the cause as the last message and closes; safe from any thread, once.</summary>
+    public void Close(DisconnectCause cause)
+    {
+        if (Interlocked.Exchange(ref closing, 1) == 0)
+        {
+            outbox.Writer.TryWrite(RoomWire.Serialize(new ByeMessage(cause)));
+            outbox.Writer.TryComplete();
+        }
+    }
+
+    public async Task RunAsync()
+    {
+        var writer = WriteAsync();
+        try
+        {
+            if (await GreetAsync().ConfigureAwait(false))
+            {
+                await ReadAsync().ConfigureAwait(false);
+            }
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException)
+        {
+            // The connection is gone; what follows cleans up after it.
+        }
+        finally
+        {
+            Leave();
+            Close(DisconnectCause.ConnectionLost);
+        }
+
+        await writer.ConfigureAwait(false);
+    }
+
+    private async Task<bool> GreetAsync()
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(reading.Token);
+        timeout.CancelAfter(service.Options.HelloTimeout);
+        var first = await ReceiveAsync(timeout.Token).ConfigureAwait(false);
+        if (first is not HelloMessage hello || hello.Version.Length is 0 or > 64)
+        {
+            Close(DisconnectCause.ProtocolError);
+            return false;
+        }
+
+        var check = SessionTicket.Verify(hello.Ticket, service.Options.TicketKey, service.Clock.Time.GetUtcNow(), out var verified);
+        if (check != SessionTicketCheck.Valid)
+        {
+            Close(check == SessionTicketCheck.Expired ? DisconnectCause.ExpiredTicket : DisconnectCause.InvalidTicket);
+            return false;
+        }
+
+        ticket = verified;
+        Version = hello.Version;
+        SetBackgroundTimeout(hello.BackgroundTimeoutSeconds);
+        var admitted = service.Admit(this);
+        if (admitted != DisconnectCause.None)
+        {
+            ticket = null;
+            Close(admitted);
+            return false;
+        }
+
+        Send(RoomWire.Serialize(new WelcomeMessage(Name, service.Lobby.PlayersOnline)));
+        EnterLobby();
+        return true;
+    }
+
+    private async Task ReadAsync()
+    {
+        while (await ReceiveAsync(reading.Token).ConfigureAwait(false) is { } message)
+        {
+            if (Volatile.Read(ref closing) != 0)
+            {
+                // Closed from elsewhere (replaced, shut down): read on only to let the close handshake finish.
+                continue;
+            }
+
+            if (!bucket.TryTake(service.Clock.ElapsedMilliseconds))
+            {
+                RefuseForRate(message);
+                continue;
+            }
+
+            await HandleAsync(message).ConfigureAwait(false);
+        }
+    }
+
+    private async Task HandleAsync(ClientMessage message)
+    {
+        switch (message)
+        {
+            case PingMessage ping:
+                Send(RoomWire.Serialize(new PongMessage(ping.ClientTime, service.Clock.ServerTime)));
+                break;
+            case SetBackgroundTimeoutMessage timeout:
+                SetBackgroundTimeout(timeout.Seconds);
+                break;
+            case CreateRoomMessage create when membership is null:
+                await EnterRoomAsync(message, () => service.Directory.CreateAsync(Version, create, this)).ConfigureAwait(false);
+                break;
+            case JoinRoomMessage join when membership is null:
+                await EnterRoomAsync(message, () => service.Directory.JoinAsync(Version, join.Name, this)).ConfigureAwait(false);
+                break;
+            case CreateRoomMessage or JoinRoomMessage:
+                Refuse(message, RoomError.AlreadyInRoom);
+                break;
+            case LeaveRoomMessage when membership is not null:
+                await membership.LeaveAsync().ConfigureAwait(false);
+                membership = null;
+                Send(RoomWire.Serialize(new LeftRoomMessage()));
+                EnterLobby();
+                break;
+            case SetPropertiesMessage or SetRoomOptionsMessage or SpawnMessage or CallMessage when membership is not null:
+                membership.Submit(message);
+                break;
+            case HelloMessage:
+                Refuse(message, RoomError.InvalidRequest);
+                break;
+            default:
+                Refuse(message, RoomError.NotInRoom);
+                break;
+        }
+    }
+
+    private async Task EnterRoomAsync(ClientMessage request, Func<Task<RoomEntry>> enter)
+    {
+        ExitLobby();
+        var entry = await enter().ConfigureAwait(false);
+        membership = entry.Membership;
+        if (membership is null)
+        {
+            Refuse(request, entry.Error ?? RoomError.InvalidRequest);
+            EnterLobby();
+        }
+    }
+
+    private void EnterLobby()
+    {
+        inLobby = true;
+        service.Lobby.Enter(this);
+    }
+
+    private void ExitLobby()
+    {
+        if (inLobby)
+        {
+            inLobby = false;
+            service.Lobby.Exit(this);
+        }
+    }
+
+    private void Leave()
+    {
+        ExitLobby();
+        membership?.ConnectionLost();
+        membership = null;
+        if (ticket is not null)
+        {
+            service.Release(this);
+        }
+    }
+
+    private void SetBackgroundTimeout(int seconds) =>
+        BackgroundTimeout = TimeSpan.FromSeconds(Math.Clamp(seconds, 0, service.Options.Limits.MaxBackgroundTimeout.TotalSeconds));
+
+    private void Refuse(ClientMessage request, RoomError error) =>
+        Send(RoomWire.Serialize(new ErrorMessage(RequestNames.Of(request), error)));
+
+    private void RefuseForRate(ClientMessage request)
+    {
+        var now = service.Clock.ElapsedMilliseconds;
+        if (now - lastRateError >= 1000)
+        {
+            lastRateError = now;
+            Refuse(request, RoomError.RateLimited);
+        }
+    }
+
+    /// <summary>The next message, or null when the client closed. A malformed one is answered and skipped.</summary>
+    private async Task<ClientMessage?> ReceiveAsync(CancellationToken cancel)
+    {
+        while (true)
+        {
+            // Wait without a buffer: an idle connection holds no read memory.
+            var first = await socket.ReceiveAsync(Memory<byte>.Empty, cancel).ConfigureAwait(false);
+            if (first.MessageType == WebSocketMessageType.Close)
+            {
+                return null;
+            }
+
+            var buffer = ArrayPool<byte>.Shared.Rent(InitialReadBufferBytes);
+            try
+            {
+                var length = 0;
+                var end = first.EndOfMessage;
+                while (!end)
+                {
+                    if (length == buffer.Length)
+                    {
+                        if (buffer.Length >= service.Options.MaxMessageBytes)
+                        {
+                            Close(DisconnectCause.MessageTooLarge);
+                            return null;
+                        }
+
+                        var larger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 2, service.Options.MaxMessageBytes));
+                        buffer.AsSpan(0, length).CopyTo(larger);
+                        ArrayPool<byte>.Shared.Return(buffer);
+                        buffer = larger;
+                    }
+
+                    var room = Math.Min(buffer.Length, service.Options.MaxMessageBytes) - length;
+                    var part = await socket.ReceiveAsync(buffer.AsMemory(length, room), cancel).ConfigureAwait(false);
+                    if (part.MessageType == WebSocketMessageType.Close)
+                    {
+                        return null;
+                    }
+
+                    length += part.Count;
+                    end = part.EndOfMessage;
+                    if (!end && length >= service.Options.MaxMessageBytes)
+                    {
+                        Close(DisconnectCause.MessageTooLarge);
+                        return null;
+                    }
+                }
+
+                if (RoomWire.ReadClientMessage(buffer.AsSpan(0, length)) is { } message)
+                {
+                    return message;
+                }
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
+
+            Send(RoomWire.Serialize(new ErrorMessage("unknown", RoomError.InvalidRequest)));
+        }
+    }
+
+    private async Task WriteAsync()
+    {
+        try
+        {
+            await foreach (var message in outbox.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                await socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None).ConfigureAwait(false);
+            }
+
+            using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, grace.Token).ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            // The peer is gone; nothing more can be sent.
+        }
+        finally
+        {
+            // Give the client time to read the last messages and answer the close; cutting the socket at once
+            // could reset the connection and lose them.
+            reading.CancelAfter(TimeSpan.FromSeconds(2));
+        }
+    }
+
+    public void Dispose() => reading.Dispose();
+
+    private void Abort()
+    {
+        Interlocked.Exchange(ref closing, 1);
+        outbox.Writer.TryComplete();
+        socket.Abort();
+    }
+}

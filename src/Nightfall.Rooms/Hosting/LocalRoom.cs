@@ -1,0 +1,237 @@
+using System.Threading.Channels;
+using Nightfall.Protocol.Rooms;
+using Nightfall.Rooms.State;
+
+namespace Nightfall.Rooms.Hosting;
+
+/// <summary>
+/// One room in this process: its state is touched only by its own loop, which takes one request at a time from
+/// a queue, so every player sees the room's events in the same order without any lock shared between rooms.
+/// </summary>
+internal sealed class LocalRoom
+{
+    private readonly Channel<Work> queue = Channel.CreateUnbounded<Work>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Dictionary<int, IRoomMember> members = [];
+    private readonly RoomState state;
+    private readonly ServerClock clock;
+    private readonly Action<LocalRoom> onListingChanged;
+    private readonly Action<LocalRoom> onEmpty;
+    private ITimer? expiryTimer;
+    private long expiryDue = long.MaxValue;
+    private bool closed;
+
+    public LocalRoom(long order, string version, RoomState state, ServerClock clock, Action<LocalRoom> onListingChanged, Action<LocalRoom> onEmpty)
+    {
+        Order = order;
+        Version = version;
+        this.state = state;
+        this.clock = clock;
+        this.onListingChanged = onListingChanged;
+        this.onEmpty = onEmpty;
+        Listing = ListingOf(state);
+    }
+
+    public long Order { get; }
+
+    public string Version { get; }
+
+    public string Name => state.Name;
+
+    /// <summary>The room as the lobby shows it, or null while hidden; replaced whole, read from any thread.</summary>
+    public RoomListing? Listing { get; private set; }
+
+    /// <summary>Starts the loop; the creator's messages go out before anything else the room does.</summary>
+    public IRoomMembership Start(IRoomMember creator, RoomOutcome created)
+    {
+        members[created.Actor] = creator;
+        queue.Writer.TryWrite(new Work.Deliver(created));
+        _ = Task.Run(RunAsync);
+        return new Membership(this, created.Actor);
+    }
+
+    public Task<RoomEntry> JoinAsync(IRoomMember member)
+    {
+        var done = new TaskCompletionSource<RoomEntry>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!queue.Writer.TryWrite(new Work.Join(member, done)))
+        {
+            done.TrySetResult(new RoomEntry(null, RoomError.RoomNotFound));
+        }
+
+        return done.Task;
+    }
+
+    private static RoomListing? ListingOf(RoomState room) => room.Options.IsVisible ? room.Listing : null;
+
+    private void Post(Work work) => queue.Writer.TryWrite(work);
+
+    private async Task RunAsync()
+    {
+        await foreach (var work in queue.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            Handle(work);
+            if (state.IsEmpty && !closed)
+            {
+                Close();
+            }
+        }
+    }
+
+    private void Handle(Work work)
+    {
+        switch (work)
+        {
+            case Work.Deliver deliver:
+                Dispatch(deliver.Outcome);
+                break;
+            case Work.Join join when closed:
+                join.Done.TrySetResult(new RoomEntry(null, RoomError.RoomNotFound));
+                break;
+            case Work.Join join:
+                var joined = state.Join(new Joiner(join.Member.Uid, join.Member.Name, join.Member.BackgroundTimeout));
+                if (joined.Succeeded)
+                {
+                    members[joined.Actor] = join.Member;
+                    Dispatch(joined);
+                }
+
+                join.Done.TrySetResult(new RoomEntry(joined.Succeeded ? new Membership(this, joined.Actor) : null, joined.Error));
+                break;
+            case Work.Leave leave:
+                members.Remove(leave.Actor);
+                Dispatch(state.Leave(leave.Actor));
+                leave.Done.TrySetResult();
+                break;
+            case Work.Lost lost:
+                members.Remove(lost.Actor);
+                Dispatch(state.Deactivate(lost.Actor, clock.ElapsedMilliseconds));
+                break;
+            case Work.Expire:
+                expiryDue = long.MaxValue;
+                Dispatch(state.Expire(clock.ElapsedMilliseconds));
+                break;
+            case Work.Request request:
+                var outcome = Apply(request.Actor, request.Message);
+                if (outcome.Succeeded)
+                {
+                    Dispatch(outcome);
+                }
+                else if (members.TryGetValue(request.Actor, out var member))
+                {
+                    member.Send(RoomWire.Serialize(new ErrorMessage(RequestNames.Of(request.Message), outcome.Error!.Value, outcome.ErrorKey)));
+                }
+
+                break;
+        }
+
+        ScheduleExpiry();
+    }
+
+    private RoomOutcome Apply(int actor, ClientMessage message) => message switch
+    {
+        SetPropertiesMessage set => state.SetProperties(actor, set.Properties),
+        SetRoomOptionsMessage options => state.SetOptions(actor, options.IsOpen, options.IsVisible, options.MaxPlayers),
+        SpawnMessage spawn => state.Spawn(actor, spawn.Prefab),
+        CallMessage call => state.Call(actor, call.Method, call.Target, call.Args, call.Buffered),
+        _ => RoomOutcome.Refused(RoomError.InvalidRequest),
+    };
+
+    private void Dispatch(RoomOutcome outcome)
+    {
+        foreach (var delivery in outcome.Deliveries)
+        {
+            var bytes = RoomWire.Serialize(delivery.Message);
+            if (delivery.Message is ActorLeftMessage left)
+            {
+                members.Remove(left.Actor);
+            }
+
+            switch (delivery.Audience)
+            {
+                case Audience.Actor:
+                    if (members.TryGetValue(delivery.Actor, out var one))
+                    {
+                        one.Send(bytes);
+                    }
+
+                    break;
+                default:
+                    foreach (var (actor, member) in members)
+                    {
+                        if (delivery.Audience == Audience.Everyone || actor != delivery.Actor)
+                        {
+                            member.Send(bytes);
+                        }
+                    }
+
+                    break;
+            }
+        }
+
+        if (outcome.ListingChanged || outcome.Deliveries.Exists(delivery => delivery.Message is RoomOptionsMessage))
+        {
+            Listing = ListingOf(state);
+            onListingChanged(this);
+        }
+    }
+
+    private void ScheduleExpiry()
+    {
+        if (closed || state.NextExpiry is not { } due || due >= expiryDue)
+        {
+            return;
+        }
+
+        expiryDue = due;
+        var delay = TimeSpan.FromMilliseconds(Math.Max(0, due - clock.ElapsedMilliseconds));
+        expiryTimer?.Dispose();
+        expiryTimer = clock.Time.CreateTimer(_ => Post(new Work.Expire()), null, delay, Timeout.InfiniteTimeSpan);
+    }
+
+    private void Close()
+    {
+        closed = true;
+        expiryTimer?.Dispose();
+        Listing = null;
+        onEmpty(this);
+
+        // Work still queued is answered by Handle's closed branch; nothing can join an empty room afterwards.
+        queue.Writer.TryComplete();
+    }
+
+    private abstract record Work
+    {
+        public sealed record Deliver(RoomOutcome Outcome) : Work;
+
+        public sealed record Join(IRoomMember Member, TaskCompletionSource<RoomEntry> Done) : Work;
+
+        public sealed record Leave(int Actor, TaskCompletionSource Done) : Work;
+
+        public sealed record Lost(int Actor) : Work;
+
+        public sealed record Expire : Work;
+
+        public sealed record Request(int Actor, ClientMessage Message) : Work;
+    }
+
+    private sealed class Membership(LocalRoom room, int actor) : IRoomMembership
+    {
+        public string RoomName => room.Name;
+
+        public int Actor => actor;
+
+        public void Submit(ClientMessage request) => room.Post(new Work.Request(actor, request));
+
+        public Task LeaveAsync()
+        {
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (!room.queue.Writer.TryWrite(new Work.Leave(actor, done)))
+            {
+                done.TrySetResult();
+            }
+
+            return done.Task;
+        }
+
+        public void ConnectionLost() => room.Post(new Work.Lost(actor));
+    }
+}

@@ -1,0 +1,78 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Nightfall.Rooms.Hosting;
+
+/// <summary>The room service on its own Kestrel host; <see cref="RoomServiceEndpoints.MapRoomService"/> puts it into another host instead.</summary>
+public sealed class RoomServer : IAsyncDisposable
+{
+    /// <summary>The path clients connect to.</summary>
+    public const string Path = "/rooms";
+
+    private readonly WebApplication app;
+
+    private RoomServer(WebApplication app, RoomService service, IReadOnlyList<Uri> addresses)
+    {
+        this.app = app;
+        Service = service;
+        Addresses = addresses;
+    }
+
+    public RoomService Service { get; }
+
+    /// <summary>The WebSocket addresses the server listens on (ws://host:port/rooms), with the ports actually bound.</summary>
+    public IReadOnlyList<Uri> Addresses { get; }
+
+    public Uri Address => Addresses[0];
+
+    /// <summary>Starts listening on <paramref name="urls"/> (http://127.0.0.1:0 picks a free port).</summary>
+    public static async Task<RoomServer> StartAsync(RoomServiceOptions options, params string[] urls)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseUrls(urls);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxConcurrentConnections = options.MaxConnections + 100;
+        });
+        var app = builder.Build();
+        var service = new RoomService(options);
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
+        app.MapRoomService(service);
+        await app.StartAsync().ConfigureAwait(false);
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        var addresses = bound.Select(address => new UriBuilder(address) { Scheme = address.StartsWith("https", StringComparison.Ordinal) ? "wss" : "ws", Path = Path }.Uri).ToList();
+        return new RoomServer(app, service, addresses);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Service.Dispose();
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+}
+
+public static class RoomServiceEndpoints
+{
+    /// <summary>Serves room clients at <see cref="RoomServer.Path"/>; the host must use the WebSocket middleware.</summary>
+    public static IEndpointConventionBuilder MapRoomService(this IEndpointRouteBuilder endpoints, RoomService service) =>
+        endpoints.Map(RoomServer.Path, async context =>
+        {
+            if (!context.WebSockets.IsWebSocketRequest)
+            {
+                context.Response.StatusCode = StatusCodes.Status400BadRequest;
+                return;
+            }
+
+            using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+            await service.RunConnectionAsync(socket).ConfigureAwait(false);
+        });
+}

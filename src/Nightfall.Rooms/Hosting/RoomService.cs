@@ -1,0 +1,92 @@
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using Nightfall.Protocol.Rooms;
+
+namespace Nightfall.Rooms.Hosting;
+
+/// <summary>The room service without its web host: accepted WebSockets are handed to <see cref="RunConnectionAsync"/>.</summary>
+public sealed class RoomService : IDisposable
+{
+    private readonly ConcurrentDictionary<long, ClientConnection> sessions = new();
+    private readonly LocalRoomDirectory directory;
+
+    public RoomService(RoomServiceOptions options)
+    {
+        Options = options;
+        Clock = new ServerClock(options.Time, options.ServerTimeStart);
+        directory = new LocalRoomDirectory(Clock, options.KeyPolicy, options.Limits);
+        Lobby = new Lobby(directory, options.LobbyInterval, options.Time);
+    }
+
+    public RoomServiceOptions Options { get; }
+
+    /// <summary>The 32-bit millisecond server time that clients estimate.</summary>
+    public int ServerTime => Clock.ServerTime;
+
+    public int PlayersOnline => Lobby.PlayersOnline;
+
+    public int RoomCount => directory.Count;
+
+    internal ServerClock Clock { get; }
+
+    internal IRoomDirectory Directory => directory;
+
+    internal Lobby Lobby { get; }
+
+    /// <summary>Serves one client until its connection ends.</summary>
+    public async Task RunConnectionAsync(WebSocket socket)
+    {
+        using var connection = new ClientConnection(socket, this);
+        await connection.RunAsync().ConfigureAwait(false);
+    }
+
+    public void Dispose()
+    {
+        foreach (var connection in sessions.Values)
+        {
+            connection.Close(DisconnectCause.ServerShutdown);
+        }
+
+        Lobby.Dispose();
+    }
+
+    /// <summary>
+    /// Counts the connection in and makes it its account's only one: an older connection is closed as replaced,
+    /// and a connection with a ticket from an earlier sign-in than the current one is refused.
+    /// </summary>
+    internal DisconnectCause Admit(ClientConnection connection)
+    {
+        if (!Lobby.TryCountIn(Options.MaxConnections))
+        {
+            return DisconnectCause.PlayerLimit;
+        }
+
+        while (true)
+        {
+            if (sessions.TryGetValue(connection.Uid, out var current))
+            {
+                if (connection.Session < current.Session)
+                {
+                    Lobby.CountOut();
+                    return DisconnectCause.StaleTicket;
+                }
+
+                if (sessions.TryUpdate(connection.Uid, connection, current))
+                {
+                    current.Close(DisconnectCause.Replaced);
+                    return DisconnectCause.None;
+                }
+            }
+            else if (sessions.TryAdd(connection.Uid, connection))
+            {
+                return DisconnectCause.None;
+            }
+        }
+    }
+
+    internal void Release(ClientConnection connection)
+    {
+        sessions.TryRemove(new KeyValuePair<long, ClientConnection>(connection.Uid, connection));
+        Lobby.CountOut();
+    }
+}

@@ -1,0 +1,39 @@
+using Nightfall.Protocol;
+using Nightfall.Rooms.State;
+
+namespace Nightfall.Rooms.Hosting;
+
+/// <summary>How the room service runs. Only the ticket key has no default.</summary>
+public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
+{
+    public RoomKeyPolicy KeyPolicy { get; init; } = RoomKeyPolicy.Open;
+
+    public RoomLimits Limits { get; init; } = new();
+
+    /// <summary>The service's limit of simultaneous players; a connection beyond it is refused.</summary>
+    public int MaxConnections { get; init; } = 50_000;
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Where the 32-bit millisecond server time starts; it wraps like an unchecked integer.</summary>
+    public int ServerTimeStart { get; init; }
+
+    /// <summary>How long a player whose connection is lost stays in its room when its client never said.</summary>
+    public TimeSpan DefaultBackgroundTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The least time between two room lists pushed to the same lobby.</summary>
+    public TimeSpan LobbyInterval { get; init; } = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>How long a new connection may take to present its ticket.</summary>
+    public TimeSpan HelloTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    public int MaxMessageBytes { get; init; } = Protocol.Rooms.RoomWire.MaximumClientMessageBytes;
+
+    /// <summary>Requests a connection may send at once; the bucket refills at <see cref="RequestsPerSecond"/>.</summary>
+    public int RequestBurst { get; init; } = 300;
+
+    public double RequestsPerSecond { get; init; } = 60;
+
+    /// <summary>Messages waiting for a slow client before the service gives up on it.</summary>
+    public int MaxQueuedMessages { get; init; } = 4096;
+}

@@ -1,0 +1,80 @@
+using Nightfall.Protocol.Rooms;
+
+namespace Nightfall.Rooms.State;
+
+/// <summary>
+/// A seat's own key: <c>KeyPrefix + seat</c> may be written only by the player whose name the room property
+/// <c>SeatNamePrefix + seat</c> holds.
+/// </summary>
+public sealed record SeatKeyRule(string KeyPrefix, string SeatNamePrefix);
+
+/// <summary>
+/// Who may write which room property. A key that no rule names may be written by every player of the room.
+/// Master keys are exact names; master seat prefixes cover <c>prefix + seat</c> for every seat number (decimal, no leading zeros).
+/// </summary>
+public sealed class RoomKeyPolicy
+{
+    private readonly HashSet<string> masterKeys;
+    private readonly string[] masterSeatPrefixes;
+    private readonly SeatKeyRule[] seatKeys;
+
+    public RoomKeyPolicy(
+        IEnumerable<string>? masterKeys = null,
+        IEnumerable<string>? masterSeatPrefixes = null,
+        IEnumerable<SeatKeyRule>? seatKeys = null,
+        bool roomOptionsByMasterOnly = true)
+    {
+        this.masterKeys = new HashSet<string>(masterKeys ?? [], StringComparer.Ordinal);
+        this.masterSeatPrefixes = [.. masterSeatPrefixes ?? []];
+        this.seatKeys = [.. seatKeys ?? []];
+        RoomOptionsByMasterOnly = roomOptionsByMasterOnly;
+    }
+
+    /// <summary>Every key by every player; the room options still by the master only.</summary>
+    public static RoomKeyPolicy Open { get; } = new();
+
+    /// <summary>Whether only the master may open, close, hide or resize the room.</summary>
+    public bool RoomOptionsByMasterOnly { get; }
+
+    /// <summary>Null when <paramref name="writerName"/> may write <paramref name="key"/> given the room's current properties.</summary>
+    public RoomError? CheckWrite(string key, bool writerIsMaster, string writerName, IReadOnlyDictionary<string, RoomValue> properties)
+    {
+        if (masterKeys.Contains(key) || masterSeatPrefixes.Any(prefix => SeatOf(key, prefix) >= 0))
+        {
+            return writerIsMaster ? null : RoomError.NotMaster;
+        }
+
+        foreach (var rule in seatKeys)
+        {
+            var seat = SeatOf(key, rule.KeyPrefix);
+            if (seat < 0)
+            {
+                continue;
+            }
+
+            var seated = properties.GetValueOrDefault(rule.SeatNamePrefix + seat);
+            return seated.Kind == RoomValueKind.String && seated.AsString().Length > 0 && seated.AsString() == writerName
+                ? null
+                : RoomError.WrongSeat;
+        }
+
+        return null;
+    }
+
+    /// <summary>The seat number that follows <paramref name="prefix"/> in <paramref name="key"/>, or -1.</summary>
+    private static int SeatOf(string key, string prefix)
+    {
+        if (!key.StartsWith(prefix, StringComparison.Ordinal) || key.Length == prefix.Length || key.Length - prefix.Length > 4)
+        {
+            return -1;
+        }
+
+        var digits = key.AsSpan(prefix.Length);
+        if ((digits[0] == '0' && digits.Length > 1) || digits.ContainsAnyExceptInRange('0', '9'))
+        {
+            return -1;
+        }
+
+        return int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,354 @@
+using Nightfall.Protocol;
+using Nightfall.Protocol.Rooms;
+using Nightfall.Rooms.Client;
+using Nightfall.Rooms.State;
+
+namespace Nightfall.Rooms.Tests;
+
+public class RoomServiceTests
+{
+    private static readonly RoomOptions Open = new(12, LobbyKeys: ["mode"]);
+
+    private static async Task<(PolledClient Master, PolledClient Other)> RoomOfTwoAsync(TestService service, RoomClientOptions? options = null)
+    {
+        var master = await service.ConnectAsync(1, options: options);
+        master.Client.CreateRoom("r", Open, new Dictionary<string, RoomValue> { ["mode"] = 0 });
+        await master.UntilAsync(() => master.Client.State == RoomClientState.Joined);
+        var other = await service.ConnectAsync(2, options: options);
+        other.Client.JoinRoom("r");
+        await other.UntilAsync(() => other.Client.State == RoomClientState.Joined);
+        await master.UntilAsync(() => master.Client.Players.Count == 2);
+        return (master, other);
+    }
+
+    private static List<string> Writes(PolledClient client) =>
+        [.. client.Seen<PropertiesChangedEvent>().Where(e => e.Writer != 0 && e.Changed.ContainsKey("k")).Select(e => e.Changed["k"].AsString())];
+
+    [Fact]
+    public async Task Two_players_see_every_write_in_the_same_order_the_writer_included()
+    {
+        await using var service = await TestService.StartAsync(options => options with { RequestBurst = 1000 });
+        var (a, b) = await RoomOfTwoAsync(service);
+        const int each = 300;
+
+        var writers = new[] { (a, "a"), (b, "b") }.Select(pair => Task.Run(() =>
+        {
+            for (var i = 0; i < each; i++)
+            {
+                pair.Item1.Client.SetProperties(new Dictionary<string, RoomValue> { ["k"] = $"{pair.Item2}{i}" });
+            }
+        }));
+        await Task.WhenAll(writers);
+        await a.UntilAsync(() => Writes(a).Count == 2 * each);
+        await b.UntilAsync(() => Writes(b).Count == 2 * each);
+
+        Assert.Equal(Writes(a), Writes(b));
+        Assert.Equal(Enumerable.Range(0, each).Select(i => $"a{i}"), Writes(a).Where(w => w[0] == 'a'));
+        Assert.Equal(Writes(a)[^1], a.Client.Properties["k"].AsString());
+    }
+
+    [Fact]
+    public async Task A_call_that_names_another_sender_is_dropped_and_a_sender_field_from_the_client_is_ignored()
+    {
+        await using var service = await TestService.StartAsync();
+        var master = await service.ConnectAsync(1, options: new RoomClientOptions { SenderArguments = new Dictionary<string, int> { ["SendText"] = 0 } });
+        master.Client.CreateRoom("r", Open);
+        await master.UntilAsync(() => master.Client.State == RoomClientState.Joined);
+        using var raw = await RawClient.SignInAsync(service, 2);
+        await raw.SendAsync(new JoinRoomMessage("r"));
+        await raw.ReceiveAsync<JoinedMessage>();
+
+        await raw.SendAsync(new CallMessage("SendText", 0, ["player1", "forged", 1], false));
+        await raw.SendAsync("""{"type":"call","method":"Other","target":0,"args":[],"buffered":false,"sender":1,"senderName":"player1"}""");
+        await raw.SendAsync(new CallMessage("SendText", 0, ["", "system line", 0], false));
+        await raw.SendAsync(new CallMessage("SendText", 0, ["player2", "honest", 1], false));
+        await master.UntilAsync(() => master.Seen<RemoteCallEvent>().Any(call => call.Args.Count > 1 && call.Args[1] == "honest"));
+
+        Assert.Equal(
+            [("Other", "player2"), ("SendText", "player2"), ("SendText", "player2")],
+            master.Seen<RemoteCallEvent>().Select(call => (call.Method, call.SenderName)));
+        Assert.DoesNotContain(master.Seen<RemoteCallEvent>(), call => call.Args.Count > 1 && call.Args[1] == "forged");
+    }
+
+    [Fact]
+    public async Task A_non_master_writing_a_master_key_is_refused_and_the_room_goes_on()
+    {
+        await using var service = await TestService.StartAsync(options => options with { KeyPolicy = new RoomKeyPolicy(masterKeys: ["start"]) });
+        var (master, other) = await RoomOfTwoAsync(service);
+
+        other.Client.SetProperties(new Dictionary<string, RoomValue> { ["start"] = 5.0 });
+        var refused = await other.NextAsync<RequestRefusedEvent>();
+        other.Client.SetProperties(new Dictionary<string, RoomValue> { ["play"] = 1 });
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { ["start"] = 7.0 });
+        await other.UntilAsync(() => other.Client.Properties.ContainsKey("start"));
+        await master.UntilAsync(() => master.Client.Properties.ContainsKey("play") && master.Client.Properties.ContainsKey("start"));
+
+        Assert.Equal(new RequestRefusedEvent("setProps", RoomError.NotMaster, "start"), refused);
+        Assert.Equal(7.0, other.Client.Properties["start"].AsDouble());
+        Assert.Equal(2, master.Client.Players.Count);
+        Assert.DoesNotContain(master.Seen<PropertiesChangedEvent>(), e => e.Changed.TryGetValue("start", out var v) && v == 5.0);
+    }
+
+    public static TheoryData<string, DisconnectCause> BadTickets => new()
+    {
+        { "expired", DisconnectCause.ExpiredTicket },
+        { "foreign key", DisconnectCause.InvalidTicket },
+        { "garbage", DisconnectCause.InvalidTicket },
+        { "tampered", DisconnectCause.InvalidTicket },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTickets))]
+    public async Task A_ticket_that_is_expired_or_not_signed_by_the_service_key_is_refused(string kind, DisconnectCause expected)
+    {
+        await using var service = await TestService.StartAsync();
+        var now = DateTimeOffset.UtcNow;
+        var ticket = kind switch
+        {
+            "expired" => service.Ticket(1, TimeSpan.FromMinutes(-1)),
+            "foreign key" => new SessionTicket(1, "a", "player1", now, now.AddHours(1), 1).Sign(SessionTicketKey.CreateRandom()),
+            "tampered" => "x" + service.Ticket(1)[1..],
+            _ => "garbage",
+        };
+
+        var client = await service.ConnectAsync(1, ticket: ticket, toLobby: false);
+        await client.UntilAsync(() => client.Client.State == RoomClientState.Disconnected);
+
+        Assert.Equal(new DisconnectedEvent(expected), client.Events[^1]);
+        Assert.DoesNotContain(client.Events, e => e is ConnectedEvent);
+    }
+
+    [Fact]
+    public async Task A_client_of_another_version_sees_no_rooms_and_cannot_join_them()
+    {
+        await using var service = await TestService.StartAsync();
+        var creator = await service.ConnectAsync(1);
+        creator.Client.CreateRoom("r", Open);
+        var sameVersion = await service.ConnectAsync(2);
+        await sameVersion.UntilAsync(() => sameVersion.Client.Rooms.Count == 1);
+
+        var otherVersion = await service.ConnectAsync(3, version: "v2");
+        otherVersion.Client.JoinRoom("r");
+        var refused = await otherVersion.NextAsync<JoinRoomFailedEvent>();
+
+        Assert.Equal(RoomError.VersionMismatch, refused.Reason);
+        Assert.Empty(otherVersion.Client.Rooms);
+        Assert.Equal(RoomClientState.JoinedLobby, otherVersion.Client.State);
+    }
+
+    public static TheoryData<string, RoomOptions, RoomError> JoinRefusals => new()
+    {
+        { "elsewhere", Open, RoomError.RoomNotFound },
+        { "r", new RoomOptions(4, IsOpen: false), RoomError.RoomClosed },
+        { "r", new RoomOptions(1), RoomError.RoomFull },
+    };
+
+    [Theory]
+    [MemberData(nameof(JoinRefusals))]
+    public async Task A_refused_join_says_why_and_leaves_the_client_in_the_lobby(string name, RoomOptions options, RoomError expected)
+    {
+        await using var service = await TestService.StartAsync();
+        var creator = await service.ConnectAsync(1);
+        creator.Client.CreateRoom("r", options);
+        await creator.UntilAsync(() => creator.Client.State == RoomClientState.Joined);
+        var joiner = await service.ConnectAsync(2);
+
+        joiner.Client.JoinRoom(name);
+        var refused = await joiner.NextAsync<JoinRoomFailedEvent>();
+
+        Assert.Equal(expected, refused.Reason);
+        Assert.True(joiner.Client.CreateRoom("mine", Open));
+        await joiner.UntilAsync(() => joiner.Client.State == RoomClientState.Joined);
+    }
+
+    [Fact]
+    public async Task A_room_name_in_use_cannot_be_created_again()
+    {
+        await using var service = await TestService.StartAsync();
+        var first = await service.ConnectAsync(1);
+        first.Client.CreateRoom("r", Open);
+        await first.UntilAsync(() => first.Client.State == RoomClientState.Joined);
+        var second = await service.ConnectAsync(2);
+
+        second.Client.CreateRoom("r", Open);
+
+        Assert.Equal(RoomError.RoomExists, (await second.NextAsync<CreateRoomFailedEvent>()).Reason);
+    }
+
+    [Fact]
+    public async Task A_lost_connection_leaves_after_its_background_time_out_and_the_room_goes_on_with_a_new_master()
+    {
+        await using var service = await TestService.StartAsync();
+        var master = await service.ConnectAsync(1);
+        master.Client.BackgroundTimeoutSeconds = 1;
+        master.Client.CreateRoom("r", Open);
+        await master.UntilAsync(() => master.Client.State == RoomClientState.Joined);
+        var other = await service.ConnectAsync(2);
+        other.Client.JoinRoom("r");
+        await other.UntilAsync(() => other.Client.State == RoomClientState.Joined);
+
+        master.Dispose();
+        await other.UntilAsync(() => other.Client.Players.Count == 1);
+        other.Client.SetProperties(new Dictionary<string, RoomValue> { ["after"] = true });
+        await other.UntilAsync(() => other.Client.Properties.ContainsKey("after"));
+
+        Assert.Equal(
+            [typeof(PlayerDisconnectedEvent), typeof(MasterSwitchedEvent), typeof(PlayerLeftEvent)],
+            other.Events.SkipWhile(e => e is not PlayerDisconnectedEvent).Take(3).Select(e => e.GetType()));
+        Assert.True(other.Client.IsMaster);
+    }
+
+    [Fact]
+    public async Task A_second_connection_of_the_same_account_replaces_the_first_and_takes_its_place_in_the_room()
+    {
+        await using var service = await TestService.StartAsync();
+        var host = await service.ConnectAsync(9);
+        host.Client.CreateRoom("r", Open);
+        await host.UntilAsync(() => host.Client.State == RoomClientState.Joined);
+        var first = await service.ConnectAsync(1, ticket: service.Ticket(1, session: 1));
+        first.Client.JoinRoom("r");
+        await host.UntilAsync(() => host.Client.Players.Count == 2);
+
+        var second = await service.ConnectAsync(1, ticket: service.Ticket(1, session: 2));
+        await first.UntilAsync(() => first.Client.State == RoomClientState.Disconnected);
+        second.Client.JoinRoom("r");
+        await second.UntilAsync(() => second.Client.State == RoomClientState.Joined);
+        await host.UntilAsync(() => host.Seen<PlayerEnteredEvent>().Count() == 2 && host.Client.Players.Count == 2);
+        var stale = await service.ConnectAsync(1, ticket: service.Ticket(1, session: 1), toLobby: false);
+        await stale.UntilAsync(() => stale.Client.State == RoomClientState.Disconnected);
+
+        Assert.Equal(DisconnectCause.Replaced, first.Client.LastDisconnectCause);
+        Assert.Equal(DisconnectCause.StaleTicket, stale.Client.LastDisconnectCause);
+        Assert.Equal(["player9", "player1"], host.Client.Players.Select(p => p.Name));
+        Assert.Equal(RoomClientState.Joined, second.Client.State);
+    }
+
+    [Fact]
+    public async Task The_server_time_wraps_and_the_client_estimate_stays_within_ten_milliseconds()
+    {
+        await using var service = await TestService.StartAsync(options => options with { ServerTimeStart = int.MaxValue - 400 });
+        var client = await service.ConnectAsync(1);
+        await client.UntilAsync(() => client.Client.HasServerTime);
+        await Task.Delay(300);
+
+        var errors = new List<int>();
+        while (errors.Count < 20)
+        {
+            var before = service.Server.Service.ServerTime;
+            var estimate = client.Client.ServerTimestamp;
+            var after = service.Server.Service.ServerTime;
+            errors.Add(Math.Max(Math.Abs(unchecked(estimate - before)), Math.Abs(unchecked(after - estimate))));
+            await Task.Delay(20);
+        }
+
+        Assert.True(service.Server.Service.ServerTime < 0, "the counter wrapped");
+        Assert.True(client.Client.ServerTimestamp < 0);
+        Assert.True(client.Client.ServerTime > 2147483.647);
+        Assert.All(errors, error => Assert.InRange(error, 0, 10));
+    }
+
+    [Fact]
+    public async Task The_lobby_lists_visible_rooms_with_their_counts_and_lobby_keys_only()
+    {
+        await using var service = await TestService.StartAsync();
+        var creator = await service.ConnectAsync(1);
+        creator.Client.CreateRoom("shown", new RoomOptions(8, LobbyKeys: ["mode"]), new Dictionary<string, RoomValue> { ["mode"] = 0, ["secret"] = "x" });
+        var hider = await service.ConnectAsync(2);
+        hider.Client.CreateRoom("hidden", new RoomOptions(8, IsVisible: false));
+        await hider.UntilAsync(() => hider.Client.State == RoomClientState.Joined);
+        var watcher = await service.ConnectAsync(3);
+
+        await watcher.UntilAsync(() => watcher.Client.Rooms.Count == 1 && watcher.Client.PlayersOnline == 3);
+        await creator.UntilAsync(() => creator.Client.State == RoomClientState.Joined);
+        creator.Client.SetRoomOptions(isOpen: false);
+        await watcher.UntilAsync(() => !watcher.Client.Rooms[0].IsOpen);
+
+        var listed = watcher.Client.Rooms[0];
+        Assert.Equal(("shown", 1, 8), (listed.Name, listed.PlayerCount, listed.MaxPlayers));
+        Assert.Equal(["mode"], listed.Properties.Keys);
+    }
+
+    [Fact]
+    public async Task A_late_joiner_gets_the_objects_then_every_property_then_the_buffered_calls_and_a_leaver_takes_its_objects()
+    {
+        await using var service = await TestService.StartAsync();
+        var first = await service.ConnectAsync(1);
+        first.Client.CreateRoom("r", Open, new Dictionary<string, RoomValue> { ["mode"] = 0 });
+        await first.UntilAsync(() => first.Client.State == RoomClientState.Joined);
+        first.Client.Instantiate("Player");
+        var created = await first.NextAsync<ObjectCreatedEvent>();
+        first.Client.Call("SendEnterTime", created.Object.Id, true, 1.25, "info", "", false);
+        first.Client.Call("SendText", 0, false, "", "not kept", 0);
+        await first.NextAsync<RemoteCallEvent>(call => call.Method == "SendText");
+
+        var late = await service.ConnectAsync(2);
+        late.Client.JoinRoom("r");
+        await late.UntilAsync(() => late.Seen<RemoteCallEvent>().Any());
+        first.Client.LeaveRoom();
+        await late.NextAsync<PlayerLeftEvent>();
+
+        var entry = late.Events.SkipWhile(e => e is not JoinedRoomEvent).Take(3).ToList();
+        Assert.Equal(new JoinedRoomEvent("r", false), entry[0]);
+        Assert.Equal(0, Assert.IsType<PropertiesChangedEvent>(entry[1]).Writer);
+        var replayed = Assert.IsType<RemoteCallEvent>(entry[2]);
+        Assert.Equal(("SendEnterTime", created.Object.Id, 1.25), (replayed.Method, replayed.Target, replayed.Args[0].AsDouble()));
+        Assert.Single(late.Seen<RemoteCallEvent>());
+        Assert.Empty(late.Client.Objects);
+        Assert.True(late.Client.IsMaster);
+    }
+
+    [Fact]
+    public async Task Malformed_or_flooding_requests_are_answered_with_errors_and_the_connection_stays()
+    {
+        await using var service = await TestService.StartAsync(options => options with { RequestBurst = 5, RequestsPerSecond = 5 });
+        using var raw = await RawClient.SignInAsync(service, 1);
+
+        await raw.SendAsync("{not json");
+        var malformed = await raw.ReceiveAsync<ErrorMessage>();
+        for (var i = 0; i < 10; i++)
+        {
+            await raw.SendAsync(new SetPropertiesMessage(new Dictionary<string, RoomValue> { ["k"] = i }));
+        }
+
+        var flooded = await raw.ReceiveAsync<ErrorMessage>(e => e.Code == RoomError.RateLimited);
+        await Task.Delay(500);
+        await raw.SendAsync(new PingMessage(42));
+
+        Assert.Equal(RoomError.InvalidRequest, malformed.Code);
+        Assert.Equal("setProps", flooded.Request);
+        Assert.Equal(42, (await raw.ReceiveAsync<PongMessage>()).ClientTime);
+    }
+
+    public static TheoryData<string, DisconnectCause> ClosingInput => new()
+    {
+        { "oversized", DisconnectCause.MessageTooLarge },
+        { "no hello", DisconnectCause.ProtocolError },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClosingInput))]
+    public async Task An_oversized_message_or_a_missing_hello_closes_only_that_connection(string kind, DisconnectCause expected)
+    {
+        await using var service = await TestService.StartAsync();
+        var bystander = await service.ConnectAsync(2);
+        using var raw = kind == "no hello" ? await RawClient.ConnectAsync(service.Url) : await RawClient.SignInAsync(service, 1);
+
+        await raw.SendAsync(kind == "no hello" ? """{"type":"ping","clientTime":1}""" : new string('x', 70_000));
+
+        Assert.Equal(expected, (await raw.ReceiveAsync<ByeMessage>()).Cause);
+        bystander.Client.CreateRoom("r", Open);
+        await bystander.UntilAsync(() => bystander.Client.State == RoomClientState.Joined);
+    }
+
+    [Fact]
+    public async Task Beyond_the_player_limit_a_connection_is_refused()
+    {
+        await using var service = await TestService.StartAsync(options => options with { MaxConnections = 1 });
+        await service.ConnectAsync(1);
+
+        var extra = await service.ConnectAsync(2, toLobby: false);
+        await extra.UntilAsync(() => extra.Client.State == RoomClientState.Disconnected);
+
+        Assert.Equal(DisconnectCause.PlayerLimit, extra.Client.LastDisconnectCause);
+    }
+}
