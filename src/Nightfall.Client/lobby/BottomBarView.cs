@@ -24,13 +24,13 @@ internal sealed class BottomBarView
         for (var i = 0; i < Titles.Length; i++)
         {
             var body = Display.Add(new Node("displayBody" + i) { Size = BodySize });
-            LobbyStyle.Text(body, "title", new Vector2(0, 40), new Vector2(BodySize.X, 100), 60, OverlayParts.TitleColor, "text_body_" + Titles[i]);
+            LobbyStyle.Text(body, "title", new Vector2(0, 40), new Vector2(BodySize.X, 100), 60, OverlayParts.TitleColor, "body_" + Titles[i]);
             bodies[i] = body;
         }
 
         Bodies = bodies;
         Menu = new MenuBodyView(bodies[MenuBody]);
-        CloseButton = LobbyStyle.Button(Display, "displayClose", new Vector2(BodySize.X - 180, 40), new Vector2(140, 100), "text_lobby_close", LobbyStyle.QuietButtonColor, 38);
+        CloseButton = LobbyStyle.Button(Display, "displayClose", new Vector2(BodySize.X - 180, 40), new Vector2(140, 100), "lobby_close", LobbyStyle.QuietButtonColor, 38);
         Display.SetActive(false);
 
         var bar = screen.Add(new ImageNode("bottomBar") { Position = new Vector2(0, top), Size = new Vector2(1080, 1920 - top), Color = LobbyStyle.BarColor });
@@ -42,7 +42,7 @@ internal sealed class BottomBarView
         {
             var button = bar.Add(new ButtonNode("botButton" + i) { Position = new Vector2((i * width) + 6, 24), Size = new Vector2(width - 12, 240), Color = Color.Clear });
             images[i] = button.Add(new ImageNode("botButton" + i + ".icon") { Position = new Vector2((button.Width - 110) / 2, 26), Size = new Vector2(110, 110), Sprite = icons[i] });
-            LobbyStyle.Text(button, "botButton" + i + ".caption", new Vector2(0, 150), new Vector2(button.Width, 64), 38, LobbyStyle.SoftText, "text_body_" + Titles[i]);
+            LobbyStyle.Text(button, "botButton" + i + ".caption", new Vector2(0, 150), new Vector2(button.Width, 64), 38, LobbyStyle.SoftText, "body_" + Titles[i]);
             buttons[i] = button;
         }
 

@@ -15,7 +15,7 @@ internal sealed class LobbyDialogsView
     public LobbyDialogsView(Node screen, AssetLibrary assets)
     {
         var (balances, balancesBox) = LobbyStyle.Dialog(screen, "BM", new Vector2(BoxWidth, 700), 560);
-        LobbyStyle.Text(balancesBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "text_lobby_balances");
+        LobbyStyle.Text(balancesBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "lobby_balances");
         string[] icons = ["Image/UI/silver", "Image/UI/gold", "Image/UI/soulStonePiece"];
         var lines = new TextNode[icons.Length];
         for (var i = 0; i < icons.Length; i++)
@@ -26,28 +26,28 @@ internal sealed class LobbyDialogsView
         }
 
         BalanceTexts = lines;
-        BalanceClose = LobbyStyle.Button(balancesBox, "close", new Vector2((BoxWidth - HalfButton.X) / 2, 550), HalfButton, "text_lobby_close", LobbyStyle.QuietButtonColor);
+        BalanceClose = LobbyStyle.Button(balancesBox, "close", new Vector2((BoxWidth - HalfButton.X) / 2, 550), HalfButton, "lobby_close", LobbyStyle.QuietButtonColor);
         Balances = balances;
 
         var (search, searchBox) = LobbyStyle.Dialog(screen, "playerInfoSearchObj", new Vector2(BoxWidth, 560), 560);
-        LobbyStyle.Text(searchBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "text_lobby_playerSearch");
+        LobbyStyle.Text(searchBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "lobby_playerSearch");
         SearchInput = LobbyStyle.Field(searchBox, "playerInfoInput", new Vector2(60, 180), new Vector2(Inner, 110), 16);
-        SearchButton = LobbyStyle.Button(searchBox, "search", new Vector2(60, 380), HalfButton, "text_lobby_search", LobbyStyle.AccentColor);
-        SearchClose = LobbyStyle.Button(searchBox, "close", new Vector2(BoxWidth - 60 - HalfButton.X, 380), HalfButton, "text_lobby_close", LobbyStyle.QuietButtonColor);
+        SearchButton = LobbyStyle.Button(searchBox, "search", new Vector2(60, 380), HalfButton, "lobby_search", LobbyStyle.AccentColor);
+        SearchClose = LobbyStyle.Button(searchBox, "close", new Vector2(BoxWidth - 60 - HalfButton.X, 380), HalfButton, "lobby_close", LobbyStyle.QuietButtonColor);
         Search = search;
 
         var (card, cardBox) = LobbyStyle.Dialog(screen, "playerCard", new Vector2(BoxWidth, 900), 480);
-        LobbyStyle.Text(cardBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "text_lobby_playerCard");
+        LobbyStyle.Text(cardBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "lobby_playerCard");
         CardName = LobbyStyle.Text(cardBox, "name", new Vector2(60, 200), new Vector2(Inner, 100), 52, Color.White);
         CardName.SupportRichText = false;
-        CardClose = LobbyStyle.Button(cardBox, "close", new Vector2((BoxWidth - HalfButton.X) / 2, 740), HalfButton, "text_lobby_close", LobbyStyle.QuietButtonColor);
+        CardClose = LobbyStyle.Button(cardBox, "close", new Vector2((BoxWidth - HalfButton.X) / 2, 740), HalfButton, "lobby_close", LobbyStyle.QuietButtonColor);
         Card = card;
 
         var (review, reviewBox) = LobbyStyle.Dialog(screen, "reviewObj", new Vector2(BoxWidth, 640), 600);
-        LobbyStyle.Text(reviewBox, "title", new Vector2(0, 50), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "text_review_title");
-        LobbyStyle.Text(reviewBox, "message", new Vector2(60, 170), new Vector2(Inner, 200), 42, OverlayParts.BodyColor, "text_review_message");
-        ReviewButton = LobbyStyle.Button(reviewBox, "review", new Vector2(60, 460), HalfButton, "text_review_go", LobbyStyle.AccentColor);
-        ReviewClose = LobbyStyle.Button(reviewBox, "later", new Vector2(BoxWidth - 60 - HalfButton.X, 460), HalfButton, "text_review_later", LobbyStyle.QuietButtonColor);
+        LobbyStyle.Text(reviewBox, "title", new Vector2(0, 50), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "review_title");
+        LobbyStyle.Text(reviewBox, "message", new Vector2(60, 170), new Vector2(Inner, 200), 42, OverlayParts.BodyColor, "review_message");
+        ReviewButton = LobbyStyle.Button(reviewBox, "review", new Vector2(60, 460), HalfButton, "review_go", LobbyStyle.AccentColor);
+        ReviewClose = LobbyStyle.Button(reviewBox, "later", new Vector2(BoxWidth - 60 - HalfButton.X, 460), HalfButton, "review_later", LobbyStyle.QuietButtonColor);
         Review = review;
     }
 

@@ -18,14 +18,14 @@ internal sealed class RoomAreaView
     {
         var area = Area = screen.Add(new Node("roomArea") { Position = new Vector2(LobbyStyle.Margin, top), Size = new Vector2(Width, bottom - top) });
 
-        AttendButton = LobbyStyle.Button(area, "attendButton", Vector2.Zero, new Vector2(240, 84), "text_lobby_attend", LobbyStyle.AccentColor, 40);
-        SearchButton = LobbyStyle.Button(area, "playerSearchButton", new Vector2(260, 0), new Vector2(240, 84), "text_lobby_playerSearch", LobbyStyle.ButtonColor, 40);
+        AttendButton = LobbyStyle.Button(area, "attendButton", Vector2.Zero, new Vector2(240, 84), "lobby_attend", LobbyStyle.AccentColor, 40);
+        SearchButton = LobbyStyle.Button(area, "playerSearchButton", new Vector2(260, 0), new Vector2(240, 84), "lobby_playerSearch", LobbyStyle.ButtonColor, 40);
         OnlineText = LobbyStyle.Text(area, "onlineText", new Vector2(520, 0), new Vector2(Width - 520, 84), 36, LobbyStyle.SoftText, align: TextAlign.Right);
 
         var panelTop = 100f;
         var panelSize = new Vector2(Width, area.Height - panelTop);
         Connecting = area.Add(new ImageNode("connectingPanel") { Position = new Vector2(0, panelTop), Size = panelSize, Color = LobbyStyle.BarColor });
-        ProgressCaption = LobbyStyle.Text(Connecting, "progressCaption", new Vector2(0, (panelSize.Y / 2) - 110), new Vector2(Width, 70), 40, LobbyStyle.SoftText, "text_lobby_connecting");
+        ProgressCaption = LobbyStyle.Text(Connecting, "progressCaption", new Vector2(0, (panelSize.Y / 2) - 110), new Vector2(Width, 70), 40, LobbyStyle.SoftText, "lobby_connecting");
         ProgressBar = Connecting.Add(new SliderNode("progressBar") { Position = new Vector2(80, panelSize.Y / 2), Size = new Vector2(Width - 160, 28), Interactable = false });
         ProgressBar.BlocksPointer = false;
         ProgressBar.Handle.SetActive(false);
@@ -34,14 +34,14 @@ internal sealed class RoomAreaView
         Header = ListPanel.Add(new Node("roomListHeader") { Position = new Vector2(20, 16), Size = new Vector2(Width - 40, 80) });
         OptionButton = Header.Add(new ButtonNode("roomOptionButton") { Size = new Vector2(270, 80), Color = LobbyStyle.QuietButtonColor });
         OptionText = LobbyStyle.Text(OptionButton, "roomOptionText", Vector2.Zero, OptionButton.Size, 38, Color.White);
-        FewerButton = LobbyStyle.Button(Header, "preferredFewer", new Vector2(290, 0), new Vector2(80, 80), "text_lobby_minus", LobbyStyle.QuietButtonColor);
+        FewerButton = LobbyStyle.Button(Header, "preferredFewer", new Vector2(290, 0), new Vector2(80, 80), "lobby_minus", LobbyStyle.QuietButtonColor);
         PreferredText = LobbyStyle.Text(Header, "preferredText", new Vector2(370, 0), new Vector2(130, 80), 38, Color.White);
-        MoreButton = LobbyStyle.Button(Header, "preferredMore", new Vector2(500, 0), new Vector2(80, 80), "text_lobby_plus", LobbyStyle.QuietButtonColor);
-        CreateButton = LobbyStyle.Button(Header, "createRoomButton", new Vector2(Header.Width - 320, 0), new Vector2(320, 80), "text_lobby_createRoom", LobbyStyle.AccentColor);
+        MoreButton = LobbyStyle.Button(Header, "preferredMore", new Vector2(500, 0), new Vector2(80, 80), "lobby_plus", LobbyStyle.QuietButtonColor);
+        CreateButton = LobbyStyle.Button(Header, "createRoomButton", new Vector2(Header.Width - 320, 0), new Vector2(320, 80), "lobby_createRoom", LobbyStyle.AccentColor);
 
         var list = ListPanel.Add(new ScrollViewNode("roomScroll") { Position = new Vector2(20, 116), Size = new Vector2(Width - 40, panelSize.Y - 132) });
         ((StackNode)list.Content).Spacing = 10;
-        EmptyText = LobbyStyle.Text(ListPanel, "noRoomText", new Vector2(0, 220), new Vector2(Width, 80), 40, LobbyStyle.SoftText, "text_lobby_noRoom");
+        EmptyText = LobbyStyle.Text(ListPanel, "noRoomText", new Vector2(0, 220), new Vector2(Width, 80), 40, LobbyStyle.SoftText, "lobby_noRoom");
 
         var people = LobbyIconArt.People();
         var dot = LobbyIconArt.Dot();
@@ -92,7 +92,7 @@ internal sealed class RoomAreaView
     {
         var row = parent.Add(new ButtonNode(name) { Size = new Vector2(width, RowHeight) });
         var statusDot = row.Add(new ImageNode(name + ".dot") { Position = new Vector2(18, 33), Size = new Vector2(30, 30), Sprite = art.Dot, Color = MarkWhite });
-        var mode = LobbyStyle.Text(row, name + ".mode", new Vector2(60, 18), new Vector2(90, 60), 30, LobbyStyle.SoftText, "text_room_modeNormal");
+        var mode = LobbyStyle.Text(row, name + ".mode", new Vector2(60, 18), new Vector2(90, 60), 30, LobbyStyle.SoftText, "room_modeNormal");
         var title = LobbyStyle.Text(row, name + ".name", new Vector2(156, 0), new Vector2(width - 560, RowHeight), 40, Color.White, align: TextAlign.Left);
         title.Wrap = false;
         title.SupportRichText = false;

@@ -15,26 +15,26 @@ internal sealed class RoomPanelsView
     public RoomPanelsView(Node screen, IReadOnlyList<int> playerCounts)
     {
         var (confirm, confirmBox) = LobbyStyle.Dialog(screen, "roomConfirmDisplay", new Vector2(BoxWidth, 720), 560);
-        LobbyStyle.Text(confirmBox, "title", new Vector2(0, 50), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "text_lobby_chooseGame");
-        NormalButton = LobbyStyle.Button(confirmBox, "normalGame", new Vector2(60, 190), new Vector2(Inner, 130), "text_lobby_normalGame", LobbyStyle.AccentColor, 48);
-        QuickButton = LobbyStyle.Button(confirmBox, "quickGame", new Vector2(60, 350), new Vector2(Inner, 130), "text_lobby_quickGame", LobbyStyle.ButtonColor, 48);
-        ConfirmClose = LobbyStyle.Button(confirmBox, "close", new Vector2((BoxWidth - HalfButton.X) / 2, 560), HalfButton, "text_lobby_close", LobbyStyle.QuietButtonColor);
+        LobbyStyle.Text(confirmBox, "title", new Vector2(0, 50), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "lobby_chooseGame");
+        NormalButton = LobbyStyle.Button(confirmBox, "normalGame", new Vector2(60, 190), new Vector2(Inner, 130), "lobby_normalGame", LobbyStyle.AccentColor, 48);
+        QuickButton = LobbyStyle.Button(confirmBox, "quickGame", new Vector2(60, 350), new Vector2(Inner, 130), "lobby_quickGame", LobbyStyle.ButtonColor, 48);
+        ConfirmClose = LobbyStyle.Button(confirmBox, "close", new Vector2((BoxWidth - HalfButton.X) / 2, 560), HalfButton, "lobby_close", LobbyStyle.QuietButtonColor);
         Confirm = confirm;
 
         var (create, createBox) = LobbyStyle.Dialog(screen, "createDisplay", new Vector2(BoxWidth, 1160), 330);
-        LobbyStyle.Text(createBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "text_lobby_createRoom");
-        LobbyStyle.Text(createBox, "titleLabel", new Vector2(60, 150), new Vector2(Inner, 56), 38, LobbyStyle.SoftText, "text_lobby_roomTitle", TextAlign.Left);
+        LobbyStyle.Text(createBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "lobby_createRoom");
+        LobbyStyle.Text(createBox, "titleLabel", new Vector2(60, 150), new Vector2(Inner, 56), 38, LobbyStyle.SoftText, "lobby_roomTitle", TextAlign.Left);
         Title = LobbyStyle.Field(createBox, "titleInput", new Vector2(60, 210), new Vector2(Inner, 110), 16);
-        LobbyStyle.Text(createBox, "passwordLabel", new Vector2(60, 350), new Vector2(Inner, 56), 38, LobbyStyle.SoftText, "text_lobby_roomPassword", TextAlign.Left);
+        LobbyStyle.Text(createBox, "passwordLabel", new Vector2(60, 350), new Vector2(Inner, 56), 38, LobbyStyle.SoftText, "lobby_roomPassword", TextAlign.Left);
         NewPassword = LobbyStyle.Field(createBox, "passwordInput", new Vector2(60, 410), new Vector2(Inner, 110), 8);
-        LobbyStyle.Text(createBox, "countLabel", new Vector2(60, 550), new Vector2(Inner, 56), 38, LobbyStyle.SoftText, "text_lobby_playerCount", TextAlign.Left);
+        LobbyStyle.Text(createBox, "countLabel", new Vector2(60, 550), new Vector2(Inner, 56), 38, LobbyStyle.SoftText, "lobby_playerCount", TextAlign.Left);
         CountButtons = CountGrid(createBox, playerCounts, 610);
-        StartButtons = [LobbyStyle.Button(createBox, "createNormal", new Vector2(60, 1000), HalfButton, "text_lobby_create", LobbyStyle.AccentColor)];
-        CreateCancel = LobbyStyle.Button(createBox, "cancel", new Vector2(BoxWidth - 60 - HalfButton.X, 1000), HalfButton, "text_lobby_cancel", LobbyStyle.QuietButtonColor);
+        StartButtons = [LobbyStyle.Button(createBox, "createNormal", new Vector2(60, 1000), HalfButton, "lobby_create", LobbyStyle.AccentColor)];
+        CreateCancel = LobbyStyle.Button(createBox, "cancel", new Vector2(BoxWidth - 60 - HalfButton.X, 1000), HalfButton, "lobby_cancel", LobbyStyle.QuietButtonColor);
         Create = create;
 
         var (password, passwordBox) = LobbyStyle.Dialog(screen, "passwordDisplay", new Vector2(BoxWidth, 760), 520);
-        LobbyStyle.Text(passwordBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "text_lobby_passwordTitle");
+        LobbyStyle.Text(passwordBox, "title", new Vector2(0, 40), new Vector2(BoxWidth, 90), 56, OverlayParts.TitleColor, "lobby_passwordTitle");
         PasswordTexts =
         [
             LobbyStyle.Text(passwordBox, "roomName", new Vector2(60, 150), new Vector2(Inner, 70), 44, Color.White),
@@ -42,8 +42,8 @@ internal sealed class RoomPanelsView
         ];
         PasswordTexts[0].SupportRichText = false;
         JoinPassword = LobbyStyle.Field(passwordBox, "joinPasswordInput", new Vector2(60, 330), new Vector2(Inner, 110), 8, masked: true);
-        EnterButton = LobbyStyle.Button(passwordBox, "enter", new Vector2(60, 590), HalfButton, "text_lobby_enter", LobbyStyle.AccentColor);
-        PasswordCancel = LobbyStyle.Button(passwordBox, "cancel", new Vector2(BoxWidth - 60 - HalfButton.X, 590), HalfButton, "text_lobby_cancel", LobbyStyle.QuietButtonColor);
+        EnterButton = LobbyStyle.Button(passwordBox, "enter", new Vector2(60, 590), HalfButton, "lobby_enter", LobbyStyle.AccentColor);
+        PasswordCancel = LobbyStyle.Button(passwordBox, "cancel", new Vector2(BoxWidth - 60 - HalfButton.X, 590), HalfButton, "lobby_cancel", LobbyStyle.QuietButtonColor);
         Password = password;
     }
 
