@@ -19,7 +19,7 @@ internal sealed class BottomBarView
 
     public BottomBarView(Node screen, float top)
     {
-        Display = screen.Add(new PanelNode("buttonDisplayObj") { Color = OverlayParts.BoxColor });
+        Display = screen.Add(new PanelNode("buttonDisplayObj") { Color = OverlayParts.BoxColor.WithAlpha(1f) });
         var bodies = new Node[Titles.Length];
         for (var i = 0; i < Titles.Length; i++)
         {

@@ -91,6 +91,12 @@ public sealed class Main_Callback : Component
 
     public void OnConnectionLost(DisconnectCause cause)
     {
+        // An attempt that never reached the service had nothing to lose; the watchdog simply tries again.
+        if (!RoomConnection.instance.ReachedService)
+        {
+            return;
+        }
+
         Context.Log.Info($"The room service connection ended: {cause}.");
         if (playing().Length > 0)
         {

@@ -20,14 +20,14 @@ internal sealed class MenuBodyView
         LobbyStyle.Text(body, "volumeLabel", new Vector2(Left, 380), new Vector2(400, 90), 44, LobbyStyle.SoftText, "menu_volume", TextAlign.Left);
         Volume = body.Add(new SliderNode("volumeSlider") { Position = new Vector2(Left + 60, 500), Size = new Vector2(Inner - 120, 36) });
 
-        Auth = body.Add(new ImageNode("authObj") { Position = new Vector2(Left - 30, 640), Size = new Vector2(Inner + 60, 560), Color = LobbyStyle.BarColor });
+        Auth = body.Add(new ImageNode("authObj") { Position = new Vector2(Left - 30, 640), Size = new Vector2(Inner + 60, 520), Color = LobbyStyle.BarColor });
         LobbyStyle.Text(Auth, "title", new Vector2(0, 30), new Vector2(Auth.Width, 80), 48, OverlayParts.TitleColor, "menu_emailTitle");
         Address = LobbyStyle.Field(Auth, "emailAddress", new Vector2(60, 130), new Vector2(Auth.Width - 120, 110), 64);
         var entry = Group(Auth, "emailEntry", 270, 120);
         LobbyStyle.Text(entry, "hint", Vector2.Zero, entry.Size, 36, LobbyStyle.SoftText, "menu_emailHint");
         var code = Group(Auth, "emailCode", 270, 140);
         Code = LobbyStyle.Field(code, "emailCode.input", Vector2.Zero, new Vector2(code.Width, 110), 12);
-        var waiting = Group(Auth, "emailWaiting", 420, 110);
+        var waiting = Group(Auth, "emailWaiting", 400, 90);
         LobbyStyle.Text(waiting, "hint", Vector2.Zero, waiting.Size, 36, LobbyStyle.SoftText, "menu_emailWaiting");
         EmailGroups = [entry, code, waiting];
 

@@ -17,6 +17,7 @@ public sealed class RoomConnection : Component
 {
     private readonly Uri? url;
     private readonly Action<RoomEvent> dispatch;
+    private bool toldUnreachable;
 
     public RoomConnection(Uri? url, IRoomClient client)
     {
@@ -46,6 +47,9 @@ public sealed class RoomConnection : Component
 
     public IReadOnlyList<RoomListing> Rooms => Client.Rooms;
 
+    /// <summary>Whether the current or last connection got as far as the service accepting its ticket.</summary>
+    public bool ReachedService { get; private set; }
+
     /// <summary>Grows whenever the lobby's room list or online count arrives anew.</summary>
     public int RoomListVersion { get; private set; }
 
@@ -73,7 +77,13 @@ public sealed class RoomConnection : Component
             return false;
         }
 
-        return Client.Connect(url, version, User.instance.CUID);
+        if (!Client.Connect(url, version, User.instance.CUID))
+        {
+            return false;
+        }
+
+        ReachedService = false;
+        return true;
     }
 
     public void Disconnect() => Client.Disconnect();
@@ -89,12 +99,18 @@ public sealed class RoomConnection : Component
         {
             case ConnectedEvent connected:
                 NickName = EncodedValue.Encode(connected.PlayerName);
+                ReachedService = true;
+                toldUnreachable = false;
                 break;
             case RoomListUpdatedEvent:
                 RoomListVersion++;
                 break;
             case DisconnectedEvent disconnected when !MayReconnect:
                 Context.Log.Warning($"The room service ended the connection for good ({disconnected.Cause}); not connecting again.");
+                break;
+            case DisconnectedEvent when !ReachedService && !toldUnreachable:
+                Context.Log.Warning($"The room service at {url} cannot be reached; trying again.");
+                toldUnreachable = true;
                 break;
         }
 

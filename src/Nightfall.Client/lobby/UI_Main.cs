@@ -117,9 +117,13 @@ public sealed class UI_Main : Component
     {
         Label.instance.playerLabelImage = playerLabel.imageList[1];
 
-        // The attendance mark sits on the attendance button's corner.
+        // The attendance mark sits on the attendance button's corner, drawn as the attention badge where there is one.
         var mark = PointManager.instance.pointObjList[0];
         attendButton.Add(mark);
         mark.Position = new System.Numerics.Vector2(attendButton.Width - (mark.Width * 0.75f), -mark.Height / 4);
+        if (mark is ImageNode badge && Context.Assets.LoadSprite("Image/UI/attend") is { } picture)
+        {
+            (badge.Sprite, badge.Color) = (picture, Color.White);
+        }
     }
 }
