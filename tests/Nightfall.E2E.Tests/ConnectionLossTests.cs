@@ -1,5 +1,6 @@
 using Nightfall.Client.Core;
 using Nightfall.Client.Lobby;
+using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
 namespace Nightfall.E2E.Tests;
@@ -62,5 +63,26 @@ public sealed class ConnectionLossTests
         Assert.Equal(0, resets);
         Assert.Equal(scene.Game, player.Read(() => UI_Total.instance.NowScene));
         players.Until(() => host.Read(() => RoomConnection.instance.Client.Players.Count(p => p.IsActive)) == 2, "the host seeing the player back");
+    }
+
+    [Fact]
+    public async Task A_player_over_the_services_limit_is_shown_the_limit_error_on_the_lobby_and_kept_trying()
+    {
+        await using var live = await LiveServer.StartAsync(options => options with { MaxConnections = 1 });
+        var players = new LobbyPlayers(live);
+        await players.JoinAsync("먼저온이");
+        var late = await players.JoinAsync("늦은이", untilRoomList: false);
+        var limit = late.Read(() => UI_Total.instance.ErrorList[2]);
+        var refusals = 0;
+        late.Do(() => RoomConnection.instance.Received += e => refusals += e is DisconnectedEvent { Cause: DisconnectCause.PlayerLimit } ? 1 : 0);
+
+        players.Until(() => late.Popup() == limit, "the limit error");
+        Assert.Equal(0, late.Read(() => Main_Callback.instance.error));
+        Assert.True(late.Read(() => UI_Main.instance.roomObjList[2].ActiveSelf), "the connecting panel");
+
+        // It keeps asking, but no more than once every few seconds, so the message can be read.
+        players.RunFor(12f);
+        Assert.InRange(refusals, 2, 4);
+
     }
 }

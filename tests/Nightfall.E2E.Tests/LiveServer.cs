@@ -21,10 +21,13 @@ public sealed class LiveServer : IAsyncLifetime, IAsyncDisposable
 
     public string DataFolder => folder;
 
+    private Func<RoomServiceOptions, RoomServiceOptions> configureRooms = options => options;
+
     /// <summary>Services of a test's own, so that no other test's rooms show in its lobby.</summary>
-    public static async Task<LiveServer> StartAsync()
+    public static async Task<LiveServer> StartAsync(Func<RoomServiceOptions, RoomServiceOptions>? configureRooms = null)
     {
         var live = new LiveServer();
+        live.configureRooms = configureRooms ?? live.configureRooms;
         await live.InitializeAsync();
         return live;
     }
@@ -34,7 +37,7 @@ public sealed class LiveServer : IAsyncLifetime, IAsyncDisposable
         Directory.CreateDirectory(folder);
         Server = await GameServer.StartAsync(new GameServerOptions(new StorageLocation(folder)));
         Rooms = await RoomServer.StartAsync(
-            new RoomServiceOptions(Server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create(), LobbyInterval = TimeSpan.FromMilliseconds(20) },
+            configureRooms(new RoomServiceOptions(Server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create(), LobbyInterval = TimeSpan.FromMilliseconds(20) }),
             "http://127.0.0.1:0");
         RoomsRelay = new CuttableProxy(Rooms.Address);
     }

@@ -20,8 +20,8 @@ public sealed class LobbyPlayers(LiveServer live)
 
     public IReadOnlyList<HeadlessPlayer> All => players;
 
-    /// <summary>Signs a new account up and its player into the lobby.</summary>
-    public async Task<HeadlessPlayer> JoinAsync(string nickname, bool throughRelay = false, AssetLibrary? assets = null)
+    /// <summary>Signs a new account up and its player into the lobby (or only onto the lobby screen).</summary>
+    public async Task<HeadlessPlayer> JoinAsync(string nickname, bool throughRelay = false, AssetLibrary? assets = null, bool untilRoomList = true)
     {
         var id = "p" + Guid.NewGuid().ToString("N")[..12];
         using var http = new HttpClient { BaseAddress = live.Server.BaseAddress };
@@ -40,6 +40,12 @@ public sealed class LobbyPlayers(LiveServer live)
         Until(() => player.Read(() => UI_Total.instance.NowScene == scene.Login), $"{nickname}'s sign-in screen", 40);
         player.Do(() => UI_Total.instance.Button_Skip());
         player.SignIn(id, Password);
+        if (!untilRoomList)
+        {
+            Until(() => player.Read(() => UI_Total.instance.NowScene == scene.Main), $"{nickname} on the lobby screen");
+            return player;
+        }
+
         Until(() => player.Read(() => RoomConnection.instance.State == RoomClientState.JoinedLobby && UI_Main.instance.roomObjList[3].ActiveSelf), $"{nickname} in the lobby");
         return player;
     }

@@ -49,7 +49,7 @@ public static class LobbyRules
         return (waiting, playing);
     }
 
-    /// <summary>Why a waiting room may not be entered, before asking the service: a ban, a closed room, another mode or a match under way.</summary>
+    /// <summary>Whether a waiting room may be entered as far as the lobby can tell: no ban on the player, open, of mode 0 and without a match under way.</summary>
     public static bool MayEnter(RoomListing room, string playerName) =>
         !IsBanned(TextOf(room, LobbyKeys.Ban), playerName) && room.IsOpen && IntOf(room, LobbyKeys.Mode) == 0 && IntOf(room, LobbyKeys.Play) != 1;
 

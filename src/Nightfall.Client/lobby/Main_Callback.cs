@@ -64,7 +64,7 @@ public sealed class Main_Callback : Component
         MatchReset?.Invoke();
 
         var sound = Sound_Manager.instance;
-        if (sound.bgmList.Count > 2 && sound.bgmList[2] is { } matchMusic && ReferenceEquals(sound.sound.Clip, matchMusic))
+        if (sound.bgmList.Count > 2 && sound.bgmList[2] is { } matchMusic && sound.sound.IsPlaying && ReferenceEquals(sound.sound.Clip, matchMusic))
         {
             sound.setBGM(1);
         }

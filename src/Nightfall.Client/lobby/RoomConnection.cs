@@ -15,7 +15,14 @@ namespace Nightfall.Client.Lobby;
 /// </summary>
 public sealed class RoomConnection : Component
 {
+    /// <summary>
+    /// How long after the service refused this client for its player limit it waits before asking again; without
+    /// it the lobby would ask twice a second and retype the limit's message before anybody could read it.
+    /// </summary>
+    public const double PlayerLimitRetrySeconds = 5;
+
     private readonly Uri? url;
+    private double refusedForLimitAt = double.NegativeInfinity;
     private readonly Action<RoomEvent> dispatch;
     private bool toldUnreachable;
 
@@ -72,7 +79,7 @@ public sealed class RoomConnection : Component
             return false;
         }
 
-        if (!MayReconnect)
+        if (!MayReconnect || Context.Time.Time - refusedForLimitAt < PlayerLimitRetrySeconds)
         {
             return false;
         }
@@ -104,6 +111,9 @@ public sealed class RoomConnection : Component
                 break;
             case RoomListUpdatedEvent:
                 RoomListVersion++;
+                break;
+            case DisconnectedEvent { Cause: DisconnectCause.PlayerLimit }:
+                refusedForLimitAt = Context.Time.Time;
                 break;
             case DisconnectedEvent disconnected when !MayReconnect:
                 Context.Log.Warning($"The room service ended the connection for good ({disconnected.Cause}); not connecting again.");

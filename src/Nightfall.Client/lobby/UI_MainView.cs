@@ -17,19 +17,17 @@ internal sealed class UI_MainView
     private const float BoardTop = 340f;
     private const float JobRowHeight = 100f;
     private const float BottomBarTop = 1608.5f;
-    private static readonly Color BarColor = LobbyStyle.BarColor;
-    private static readonly Color SoftText = LobbyStyle.SoftText;
 
     public UI_MainView(Node screen, AssetLibrary assets, Main_RoomSettings rooms)
     {
-        var top = screen.Add(new ImageNode("topBar") { Size = new Vector2(UiRoot.CanvasWidth, 330), Color = BarColor });
+        var top = screen.Add(new ImageNode("topBar") { Size = new Vector2(UiRoot.CanvasWidth, 330), Color = LobbyStyle.BarColor });
         PlayerLabel = PlayerLabelView.Create(top);
         PlayerLabel.root.Position = new Vector2(Margin, 30);
 
         var texts = new TextNode[5];
         for (var i = 0; i < texts.Length; i++)
         {
-            texts[i] = top.Add(new TextNode("topBarText" + i) { FontSize = 34, Color = SoftText, Align = TextAlign.Left });
+            texts[i] = top.Add(new TextNode("topBarText" + i) { FontSize = 34, Color = LobbyStyle.SoftText, Align = TextAlign.Left });
         }
 
         texts[1].Position = new Vector2(660, 30);
@@ -105,27 +103,26 @@ internal sealed class UI_MainView
 
     private static Main_Info_JobRankList[] BuildJobBoard(Node screen)
     {
-        const float rowHeight = JobRowHeight;
         var board = screen.Add(new ImageNode("jobRankBoard")
         {
             Position = new Vector2(Margin, BoardTop),
-            Size = new Vector2(UiRoot.CanvasWidth - (2 * Margin), 70 + (JobRowCount * rowHeight)),
-            Color = BarColor,
+            Size = new Vector2(UiRoot.CanvasWidth - (2 * Margin), 70 + (JobRowCount * JobRowHeight)),
+            Color = LobbyStyle.BarColor,
         });
         JsonSetting.Place(board.Add(new TextNode("jobRankTitle") { Position = new Vector2(30, 6), Size = new Vector2(board.Width - 60, 60), FontSize = 42, Align = TextAlign.Left, Color = OverlayParts.TitleColor }), "jobMastery");
 
         var rows = new Main_Info_JobRankList[JobRowCount];
         for (var k = 0; k < JobRowCount; k++)
         {
-            var root = board.Add(new Node("jobRank" + k) { Position = new Vector2(30, 70 + (k * rowHeight)), Size = new Vector2(board.Width - 60, rowHeight - 8) });
+            var root = board.Add(new Node("jobRank" + k) { Position = new Vector2(30, 70 + (k * JobRowHeight)), Size = new Vector2(board.Width - 60, JobRowHeight - 8) });
             var icon = root.Add(new ImageNode("jobIcon") { Size = new Vector2(88, 88), HideWithoutSprite = true });
             var name = root.Add(new TextNode("jobName") { Position = new Vector2(108, 0), Size = new Vector2(440, 50), FontSize = 40, Align = TextAlign.Left });
-            var score = root.Add(new TextNode("jobScore") { Position = new Vector2(560, 0), Size = new Vector2(root.Width - 560, 50), FontSize = 34, Align = TextAlign.Right, Color = SoftText });
-            var level = root.Add(new TextNode("masteryLevel") { Position = new Vector2(108, 50), Size = new Vector2(150, 42), FontSize = 32, Align = TextAlign.Left, Color = SoftText });
+            var score = root.Add(new TextNode("jobScore") { Position = new Vector2(560, 0), Size = new Vector2(root.Width - 560, 50), FontSize = 34, Align = TextAlign.Right, Color = LobbyStyle.SoftText });
+            var level = root.Add(new TextNode("masteryLevel") { Position = new Vector2(108, 50), Size = new Vector2(150, 42), FontSize = 32, Align = TextAlign.Left, Color = LobbyStyle.SoftText });
             var bar = root.Add(new SliderNode("masteryBar") { Position = new Vector2(268, 62), Size = new Vector2(root.Width - 488, 18), Interactable = false });
             bar.BlocksPointer = false;
             bar.Handle.SetActive(false);
-            var progress = root.Add(new TextNode("masteryProgress") { Position = new Vector2(root.Width - 200, 50), Size = new Vector2(200, 42), FontSize = 30, Align = TextAlign.Right, Color = SoftText });
+            var progress = root.Add(new TextNode("masteryProgress") { Position = new Vector2(root.Width - 200, 50), Size = new Vector2(200, 42), FontSize = 30, Align = TextAlign.Right, Color = LobbyStyle.SoftText });
             rows[k] = new Main_Info_JobRankList(root, bar, icon, [level, progress], [name, score]);
         }
 
