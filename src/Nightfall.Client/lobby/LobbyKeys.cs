@@ -8,5 +8,6 @@ public static class LobbyKeys
     public const string Password = "roomPassword";
     public const string Play = "play";
 
-    public static readonly string[] All = [Mode, Ban, Password, Play];
+    /// <summary>A new array each time, as room options keep the one they are given.</summary>
+    public static string[] All => [Mode, Ban, Password, Play];
 }

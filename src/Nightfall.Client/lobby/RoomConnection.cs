@@ -22,8 +22,8 @@ public sealed class RoomConnection : Component
     public const double PlayerLimitRetrySeconds = 5;
 
     private readonly Uri? url;
-    private double refusedForLimitAt = double.NegativeInfinity;
     private readonly Action<RoomEvent> dispatch;
+    private double refusedForLimitAt = double.NegativeInfinity;
     private bool toldUnreachable;
 
     public RoomConnection(Uri? url, IRoomClient client)
