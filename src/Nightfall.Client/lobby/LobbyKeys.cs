@@ -1,0 +1,13 @@
+namespace Nightfall.Client.Lobby;
+
+/// <summary>The room properties the lobby shows without joining, under their literal names.</summary>
+public static class LobbyKeys
+{
+    public const string Mode = "mode";
+    public const string Ban = "Ban";
+    public const string Password = "roomPassword";
+    public const string Play = "play";
+
+    /// <summary>A new array each time, as room options keep the one they are given.</summary>
+    public static string[] All => [Mode, Ban, Password, Play];
+}
