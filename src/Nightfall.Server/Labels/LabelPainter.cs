@@ -18,9 +18,9 @@ internal static class LabelPainter
     public static byte[] Paint(string labelId)
     {
         var seed = SHA256.HashData(Encoding.UTF8.GetBytes(labelId));
-        var baseColour = FromHue(seed[0] * 360.0 / 256, 0.55, 0.55);
-        var patternColour = FromHue((seed[0] * 360.0 / 256 + 30 + seed[1] % 120) % 360, 0.45, 0.78);
-        var frameColour = FromHue(seed[2] * 360.0 / 256, 0.25, 0.9);
+        var baseColour = FromHue(seed[0] * 360.0 / 256, 0.5, 0.34);
+        var patternColour = FromHue((seed[0] * 360.0 / 256 + 30 + seed[1] % 120) % 360, 0.45, 0.46);
+        var frameColour = FromHue(seed[2] * 360.0 / 256, 0.35, 0.72);
         var pattern = seed[3] % 4;
         var spacing = 12 + seed[4] % 12;
 
@@ -30,10 +30,13 @@ internal static class LabelPainter
             for (var x = 0; x < Width; x++)
             {
                 var colour = IsFrame(x, y) ? frameColour : InPattern(pattern, spacing, x, y) ? patternColour : baseColour;
+
+                // Lit from above, so the plate reads as a plate and a white name on it stays legible.
+                var light = 1.15 - (0.35 * y / Height);
                 var at = (y * Width + x) * 3;
-                pixels[at] = colour.R;
-                pixels[at + 1] = colour.G;
-                pixels[at + 2] = colour.B;
+                pixels[at] = Lit(colour.R, light);
+                pixels[at + 1] = Lit(colour.G, light);
+                pixels[at + 2] = Lit(colour.B, light);
             }
         }
 
@@ -41,6 +44,8 @@ internal static class LabelPainter
         new ImageWriter().WriteJpg(pixels, Width, Height, ColorComponents.RedGreenBlue, jpeg, Quality);
         return jpeg.ToArray();
     }
+
+    private static byte Lit(byte channel, double light) => (byte)Math.Clamp(Math.Round(channel * light), 0, 255);
 
     private static bool IsFrame(int x, int y) => x < 4 || y < 4 || x >= Width - 4 || y >= Height - 4;
 
