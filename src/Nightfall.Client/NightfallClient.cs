@@ -23,7 +23,7 @@ public static class NightfallClient
         MatchFeaturesSetup.Add(context);
         MatchSetup.Add(context);
         AccountSetup.Add(context, UI_Total.instance.SceneList[(int)scene.Login]!);
-        LobbySetup.Add(context, UI_Total.instance.SceneList[(int)scene.Main]!);
+        LobbySetup.Add(context, UI_Total.instance.SceneList[(int)scene.Main]!, options.RoomsUrl);
         ProgressionSetup.Add(context);
         return context;
     }

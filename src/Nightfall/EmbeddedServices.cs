@@ -1,3 +1,5 @@
+using Nightfall.Client.Lobby;
+using Nightfall.Rooms.Hosting;
 using Nightfall.Server;
 
 namespace Nightfall.App;
@@ -6,13 +8,17 @@ namespace Nightfall.App;
 internal sealed class EmbeddedServices : IAsyncDisposable
 {
     private readonly GameServer gameServer;
+    private readonly RoomServer roomServer;
 
-    private EmbeddedServices(GameServer gameServer)
+    private EmbeddedServices(GameServer gameServer, RoomServer roomServer)
     {
         this.gameServer = gameServer;
+        this.roomServer = roomServer;
     }
 
     public Uri GameServerUrl => gameServer.BaseAddress;
+
+    public Uri RoomsUrl => roomServer.Address;
 
     public static async Task<EmbeddedServices> StartAsync(string dataFolder)
     {
@@ -21,8 +27,25 @@ internal sealed class EmbeddedServices : IAsyncDisposable
             // The player's own console stays quiet; problems still show.
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
         });
-        return new EmbeddedServices(server);
+        try
+        {
+            var rooms = await RoomServer.StartAsync(RoomServiceFor(server), "http://127.0.0.1:0");
+            return new EmbeddedServices(server, rooms);
+        }
+        catch
+        {
+            await server.DisposeAsync();
+            throw;
+        }
     }
 
-    public async ValueTask DisposeAsync() => await gameServer.DisposeAsync();
+    /// <summary>The room service of this game beside a game server: it checks the tickets that server signs.</summary>
+    public static RoomServiceOptions RoomServiceFor(GameServer server) =>
+        new(server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create() };
+
+    public async ValueTask DisposeAsync()
+    {
+        await roomServer.DisposeAsync();
+        await gameServer.DisposeAsync();
+    }
 }

@@ -16,14 +16,8 @@ internal static class PlayCommand
         var font = new Option<FileInfo?>("--font") { Description = "A font file with Korean glyphs, instead of the system's." };
         var width = new Option<int>("--width") { Description = "The window's width in pixels.", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "The window's height in pixels.", DefaultValueFactory = _ => 960 };
-        var server = new Option<string?>("--server") { Description = "Play against this game server (http://host:port) instead of the one built in." };
-        server.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<string?>() is { } text && !Uri.TryCreate(text, UriKind.Absolute, out _))
-            {
-                result.AddError($"--server needs an absolute address such as http://127.0.0.1:5080, not '{text}'.");
-            }
-        });
+        var server = AddressOption("--server", "Play against this game server (http://host:port) instead of the one built in; needs --rooms.");
+        var rooms = AddressOption("--rooms", "The room service that goes with --server (ws://host:port/rooms).");
         var data = new Option<DirectoryInfo?>("--data") { Description = $"The folder for preferences and credentials, instead of ${DesktopOptions.DataFolderVariable} or the user's data folder." };
         after.Validators.Add(result =>
         {
@@ -50,6 +44,18 @@ internal static class PlayCommand
         root.Options.Add(height);
         root.Options.Add(data);
         root.Options.Add(server);
+        root.Options.Add(rooms);
+        root.Validators.Add(result =>
+        {
+            if ((result.GetValue(server) is null) != (result.GetValue(rooms) is null))
+            {
+                result.AddError("--server and --rooms are given together: a game server and its room service.");
+            }
+            else if (result.GetValue(rooms) is { } address && Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is not ("ws" or "wss"))
+            {
+                result.AddError("--rooms is a ws:// or wss:// address, such as ws://127.0.0.1:5081/rooms.");
+            }
+        });
         root.SetAction(parse =>
         {
             var options = new DesktopOptions
@@ -61,16 +67,16 @@ internal static class PlayCommand
                 Height = parse.GetValue(height),
                 DataFolder = parse.GetValue(data)?.FullName,
             };
-            if (parse.GetValue(server) is { } remote)
+            if (parse.GetValue(server) is { } remote && parse.GetValue(rooms) is { } remoteRooms)
             {
-                return Play(options, new Uri(remote));
+                return Play(options, new ClientOptions(new Uri(remote), new Uri(remoteRooms)));
             }
 
             var dataFolder = options.DataFolder ?? Environment.GetEnvironmentVariable(DesktopOptions.DataFolderVariable) ?? UserDataFolder.Default();
             var embedded = EmbeddedServices.StartAsync(Path.Combine(dataFolder, "server")).GetAwaiter().GetResult();
             try
             {
-                return Play(options, embedded.GameServerUrl);
+                return Play(options, new ClientOptions(embedded.GameServerUrl, embedded.RoomsUrl));
             }
             finally
             {
@@ -79,7 +85,20 @@ internal static class PlayCommand
         });
     }
 
+    private static Option<string?> AddressOption(string name, string description)
+    {
+        var option = new Option<string?>(name) { Description = description };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } text && !Uri.TryCreate(text, UriKind.Absolute, out _))
+            {
+                result.AddError($"{name} needs an absolute address, not '{text}'.");
+            }
+        });
+        return option;
+    }
+
     // The window must run on the process's main thread, so the services are started before it and stopped after it.
-    private static int Play(DesktopOptions options, Uri gameServer) =>
-        DesktopHost.Run(options, GameAssets.Create(), services => NightfallClient.Create(services, new ClientOptions(gameServer)));
+    private static int Play(DesktopOptions options, ClientOptions services) =>
+        DesktopHost.Run(options, GameAssets.Create(), platform => NightfallClient.Create(platform, services));
 }

@@ -1,10 +1,11 @@
 using System.CommandLine;
 using Nightfall.Engine.Platform;
+using Nightfall.Rooms.Hosting;
 using Nightfall.Server;
 
 namespace Nightfall.App;
 
-/// <summary>`nightfall serve`: runs the game server alone, for many players.</summary>
+/// <summary>`nightfall serve`: runs the game server and its room service, for many players.</summary>
 internal static class ServeCommand
 {
     /// <summary>Read when --postgres is not given, so a password in it stays out of the process list.</summary>
@@ -14,11 +15,17 @@ internal static class ServeCommand
 
     public static void Configure(RootCommand root)
     {
-        var command = new Command("serve", "Run the game server.");
+        var command = new Command("serve", "Run the game server and the room service.");
         var urls = new Option<string[]>("--urls")
         {
             Description = "Addresses to listen at (port 0 picks a free one).",
             DefaultValueFactory = _ => ["http://127.0.0.1:5080"],
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var roomsUrls = new Option<string[]>("--rooms-urls")
+        {
+            Description = "Addresses the room service listens at (port 0 picks a free one); players connect to ws://host:port/rooms.",
+            DefaultValueFactory = _ => ["http://127.0.0.1:5081"],
             AllowMultipleArgumentsPerToken = true,
         };
         var publicAddress = new Option<string?>("--public-address") { Description = "The address players reach the server at, if not the one they connect to." };
@@ -33,6 +40,7 @@ internal static class ServeCommand
         var smtpUser = new Option<string?>("--smtp-user") { Description = "The SMTP user name." };
         var (data, postgres) = AddStorageOptions(command);
         command.Options.Add(urls);
+        command.Options.Add(roomsUrls);
         command.Options.Add(publicAddress);
         command.Options.Add(rateLimit);
         command.Options.Add(smtpHost);
@@ -51,7 +59,10 @@ internal static class ServeCommand
                     : null,
             };
             await using var server = await GameServer.StartAsync(options, cancellationToken);
-            await Console.Out.WriteLineAsync($"Game server at {string.Join(", ", server.Addresses)}. Ctrl+C stops it.");
+
+            // The room service checks the tickets this server signs, with the key of the same data folder.
+            await using var rooms = await RoomServer.StartAsync(EmbeddedServices.RoomServiceFor(server), parse.GetValue(roomsUrls) ?? []);
+            await Console.Out.WriteLineAsync($"Game server at {string.Join(", ", server.Addresses)}, room service at {string.Join(", ", rooms.Addresses)}. Ctrl+C stops them.");
             await server.WaitForShutdownAsync(cancellationToken);
             return 0;
         });

@@ -12,11 +12,14 @@ public sealed class HeadlessPlayer
 {
     private static readonly AssetLibrary Assets = GameAssets.Create();
 
-    public HeadlessPlayer(Uri server, string name)
+    public HeadlessPlayer(Uri server, string name, Uri? rooms = null, AssetLibrary? assets = null)
     {
+        Name = name;
         Log = new RecordingLog();
-        Client = NightfallClient.Create(HeadlessServices.Create(Assets, name, log: Log), new ClientOptions(server));
+        Client = NightfallClient.Create(HeadlessServices.Create(assets ?? Assets, name, log: Log), new ClientOptions(server, rooms));
     }
+
+    public string Name { get; }
 
     public ClientContext Client { get; }
 

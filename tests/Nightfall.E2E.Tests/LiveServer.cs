@@ -1,24 +1,50 @@
+using Nightfall.Client.Lobby;
+using Nightfall.Rooms.Hosting;
 using Nightfall.Server;
 
 namespace Nightfall.E2E.Tests;
 
-/// <summary>A real game server on 127.0.0.1 with a free port and a database in a temporary folder.</summary>
-public sealed class LiveServer : IAsyncLifetime
+/// <summary>
+/// A real game server and its room service on 127.0.0.1 with free ports and a database in a temporary folder; the
+/// room service checks the game server's tickets and this game's key policy. A relay in front of the room service
+/// lets a test cut the players' connections.
+/// </summary>
+public sealed class LiveServer : IAsyncLifetime, IAsyncDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "nightfall-e2e-" + Guid.NewGuid().ToString("N"));
 
     public GameServer Server { get; private set; } = null!;
 
+    public RoomServer Rooms { get; private set; } = null!;
+
+    public CuttableProxy RoomsRelay { get; private set; } = null!;
+
     public string DataFolder => folder;
+
+    /// <summary>Services of a test's own, so that no other test's rooms show in its lobby.</summary>
+    public static async Task<LiveServer> StartAsync()
+    {
+        var live = new LiveServer();
+        await live.InitializeAsync();
+        return live;
+    }
 
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(folder);
         Server = await GameServer.StartAsync(new GameServerOptions(new StorageLocation(folder)));
+        Rooms = await RoomServer.StartAsync(
+            new RoomServiceOptions(Server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create(), LobbyInterval = TimeSpan.FromMilliseconds(20) },
+            "http://127.0.0.1:0");
+        RoomsRelay = new CuttableProxy(Rooms.Address);
     }
+
+    async ValueTask IAsyncDisposable.DisposeAsync() => await DisposeAsync();
 
     public async Task DisposeAsync()
     {
+        await RoomsRelay.DisposeAsync();
+        await Rooms.DisposeAsync();
         await Server.DisposeAsync();
         Directory.Delete(folder, recursive: true);
     }

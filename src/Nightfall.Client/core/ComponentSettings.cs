@@ -31,7 +31,7 @@ public static class ComponentSettings
 
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? new T();
+            return Parse<T>(text);
         }
         catch (JsonException ex)
         {
@@ -39,4 +39,10 @@ public static class ComponentSettings
             return new T();
         }
     }
+
+    /// <summary>Reads settings from their JSON text, for the few readers outside a client.</summary>
+    /// <exception cref="JsonException">The text is not settings of this kind.</exception>
+    public static T Parse<T>(string text)
+        where T : new() =>
+        JsonSerializer.Deserialize<T>(text, Options) ?? new T();
 }

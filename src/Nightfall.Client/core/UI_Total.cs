@@ -39,6 +39,9 @@ public sealed class UI_Total : Component
 
     public bool viewVideo { get; set; }
 
+    /// <summary>[0] the panel that asks for a store review; the lobby puts it here.</summary>
+    public List<Node> reviewObj { get; } = [];
+
     /// <summary>Arrival actions of a screen, run by <see cref="setViewScene"/>; each screen's owner adds its own.</summary>
     public event Action<scene, subScene>? SceneShown;
 

@@ -15,6 +15,32 @@ public sealed class UI_Main : Component
         topBarPlayerEXPBar = view.ExperienceBar;
         topBarCurrencyTextList = view.CurrencyTexts;
         jobRankList = view.JobRows;
+
+        var rooms = view.Rooms;
+        roomList = rooms.Slots;
+        roomObjList = [rooms.Area, rooms.Header, rooms.Connecting, rooms.ListPanel];
+        roomTextList = [rooms.ProgressCaption, rooms.EmptyText, rooms.OnlineText];
+        roomSlider = rooms.ProgressBar;
+        publicSettingTextList = [rooms.OptionText, rooms.PreferredText];
+        attendButton = rooms.AttendButton;
+        var panels = view.RoomPanels;
+        roomConfirmDisplay = [panels.Confirm];
+        GameStartButtonList = panels.StartButtons;
+        roomInputList = [panels.Title];
+
+        var bar = view.BottomBar;
+        botButtonList = bar.Images;
+        buttonDisplayObj = bar.Display;
+        displayBodyList = bar.Bodies;
+        menuTextList = [bar.Menu.MusicText];
+        menuImageList = [bar.Menu.MusicImage];
+        menuSliderList = [bar.Menu.Volume];
+
+        var dialogs = view.Dialogs;
+        playerInfoSearchObj = dialogs.Search;
+        playerInfoInput = dialogs.SearchInput;
+        playerCardObj = dialogs.Card;
+        playerCardName = dialogs.CardName;
     }
 
     public static UI_Main instance => ClientContext.Current.Get<UI_Main>();
@@ -31,5 +57,69 @@ public sealed class UI_Main : Component
 
     public IReadOnlyList<Main_Info_JobRankList> jobRankList { get; }
 
-    public override void Start() => Label.instance.playerLabelImage = playerLabel.imageList[1];
+    /// <summary>The slots of the room list.</summary>
+    public IReadOnlyList<Main_RoomList> roomList { get; }
+
+    /// <summary>[0] the room area, [1] the room list's header, [2] the connecting panel, [3] the room list panel.</summary>
+    public IReadOnlyList<Node> roomObjList { get; }
+
+    /// <summary>[0] the join progress caption, [1] the line shown when there are no rooms, [2] the online count line.</summary>
+    public IReadOnlyList<TextNode> roomTextList { get; }
+
+    /// <summary>The join progress bar, 0 to 1.</summary>
+    public SliderNode roomSlider { get; }
+
+    /// <summary>[0] the choice of game opened by the create button.</summary>
+    public IReadOnlyList<Node> roomConfirmDisplay { get; }
+
+    /// <summary>The create button of each mode in the create panel; at most one is shown.</summary>
+    public IReadOnlyList<ButtonNode> GameStartButtonList { get; }
+
+    /// <summary>[0] the room option label, [1] the preferred player count.</summary>
+    public IReadOnlyList<TextNode> publicSettingTextList { get; }
+
+    /// <summary>[0] the room title field, whose placeholder is the default title.</summary>
+    public IReadOnlyList<TextInputNode> roomInputList { get; }
+
+    public ButtonNode attendButton { get; }
+
+    /// <summary>The bottom buttons' images.</summary>
+    public IReadOnlyList<ImageNode> botButtonList { get; }
+
+    /// <summary>The display panel the bodies are shown in.</summary>
+    public Node buttonDisplayObj { get; }
+
+    /// <summary>The bodies, indexed like the bottom buttons.</summary>
+    public IReadOnlyList<Node> displayBodyList { get; }
+
+    /// <summary>[0] the music switch's caption.</summary>
+    public IReadOnlyList<TextNode> menuTextList { get; }
+
+    /// <summary>[0] the music switch's image.</summary>
+    public IReadOnlyList<ImageNode> menuImageList { get; }
+
+    /// <summary>[0] the volume slider.</summary>
+    public IReadOnlyList<SliderNode> menuSliderList { get; }
+
+    public Node playerInfoSearchObj { get; }
+
+    public TextInputNode playerInfoInput { get; }
+
+    /// <summary>The name last searched for.</summary>
+    public string playerInfoNameTemp { get; set; } = string.Empty;
+
+    /// <summary>The card of a searched player; it shows the name until the player card is built.</summary>
+    public Node playerCardObj { get; }
+
+    public TextNode playerCardName { get; }
+
+    public override void Start()
+    {
+        Label.instance.playerLabelImage = playerLabel.imageList[1];
+
+        // The attendance mark sits on the attendance button's corner.
+        var mark = PointManager.instance.pointObjList[0];
+        attendButton.Add(mark);
+        mark.Position = new System.Numerics.Vector2(attendButton.Width - (mark.Width * 0.75f), -mark.Height / 4);
+    }
 }

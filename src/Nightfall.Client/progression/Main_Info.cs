@@ -46,6 +46,7 @@ public sealed class Main_Info : Component
         var main = UI_Main.instance;
         var tables = GameSystem.instance;
 
+        RoomConnection.instance.NickName = user.playerName;
         main.playerLabel.textList[0].Text = user.getPlayerName();
         var e = tables.getPlayerEXPInfo(user.playerEXP);
         main.topBarTextList[1].Text = string.Empty;
@@ -60,6 +61,12 @@ public sealed class Main_Info : Component
             main.topBarCurrencyTextList[i].Text = ed.d_string(user.currencyList[i]);
         }
 
+        var balances = BM.instance.currencyList;
+        for (var i = 0; i < balances.Count && i < user.currencyList.Count; i++)
+        {
+            balances[i].Text = ed.d_string(user.currencyList[i]);
+        }
+
         var labelImage = main.playerLabel.imageList[1];
         labelImage.Name = ed.d_string(user.onLabelURL);
         Label.instance.getLabelImage(labelImage);
@@ -68,6 +75,7 @@ public sealed class Main_Info : Component
         SortMasteryBestFirst(user);
         DrawJobRows(main, user);
         DrawTotals(main, user);
+        main.roomInputList[0].Placeholder = Format(StringList[8], user.getPlayerName());
         PointManager.instance.point(0, user.attend.Length == 0);
     }
 

@@ -17,16 +17,23 @@ public sealed class RoomKeyPolicy
     private readonly HashSet<string> masterKeys;
     private readonly string[] masterSeatPrefixes;
     private readonly SeatKeyRule[] seatKeys;
+    private readonly Func<string, string> seatedNameOf;
 
+    /// <summary>
+    /// <paramref name="seatedNameOf"/> is the form in which the game writes a player's service name into its
+    /// seat-name properties; by default the name as it is.
+    /// </summary>
     public RoomKeyPolicy(
         IEnumerable<string>? masterKeys = null,
         IEnumerable<string>? masterSeatPrefixes = null,
         IEnumerable<SeatKeyRule>? seatKeys = null,
-        bool roomOptionsByMasterOnly = true)
+        bool roomOptionsByMasterOnly = true,
+        Func<string, string>? seatedNameOf = null)
     {
         this.masterKeys = new HashSet<string>(masterKeys ?? [], StringComparer.Ordinal);
         this.masterSeatPrefixes = [.. masterSeatPrefixes ?? []];
         this.seatKeys = [.. seatKeys ?? []];
+        this.seatedNameOf = seatedNameOf ?? (name => name);
         RoomOptionsByMasterOnly = roomOptionsByMasterOnly;
     }
 
@@ -53,7 +60,7 @@ public sealed class RoomKeyPolicy
             }
 
             var seated = properties.GetValueOrDefault(rule.SeatNamePrefix + seat);
-            return seated.Kind == RoomValueKind.String && seated.AsString().Length > 0 && seated.AsString() == writerName
+            return seated.Kind == RoomValueKind.String && seated.AsString().Length > 0 && seated.AsString() == seatedNameOf(writerName)
                 ? null
                 : RoomError.WrongSeat;
         }

@@ -46,4 +46,7 @@ internal static class FailureCodes
     public const string SendCooldown = "send_cooldown";
 
     public const string MailFailed = "mail_failed";
+
+    /// <summary>The day's attendance reward was received already.</summary>
+    public const string AlreadyAttended = "already_attend";
 }

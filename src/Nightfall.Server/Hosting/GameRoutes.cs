@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Nightfall.Protocol;
 using Nightfall.Server.Accounts;
+using Nightfall.Server.Attendance;
 using Nightfall.Server.State;
 using Nightfall.Server.Tables;
 
@@ -21,6 +22,7 @@ internal static partial class GameRoutes
         [(1, 1)] = typeof(SignUpHandler),
         [(1, 2)] = typeof(AccountSearchHandler),
         [(1, 3)] = typeof(AccountMailHandler),
+        [(2, 16)] = typeof(AttendanceHandler),
     };
 
     public static IEnumerable<Type> HandlerTypes => Handlers.Values;

@@ -8,6 +8,7 @@ using Nightfall.Protocol;
 using Nightfall.Server.Accounts;
 using Nightfall.Server.Labels;
 using Nightfall.Server.Mail;
+using Nightfall.Server.Mailbox;
 using Nightfall.Server.State;
 using Nightfall.Server.Storage;
 using Nightfall.Server.Tables;
@@ -82,6 +83,7 @@ internal static class ServerApp
         services.AddSingleton<BanStore>();
         services.AddSingleton<TableStore>();
         services.AddSingleton<LabelStore>();
+        services.AddSingleton<MailStore>();
 
         services.AddSingleton<VerifiedPasswordCache>();
         services.AddSingleton<PasswordWork>();

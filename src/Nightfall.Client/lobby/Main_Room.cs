@@ -1,0 +1,424 @@
+using System.Collections;
+using System.Globalization;
+using Nightfall.Client.Core;
+using Nightfall.Engine.Context;
+using Nightfall.Engine.Routines;
+using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Rooms;
+using Nightfall.Rooms.Client;
+
+namespace Nightfall.Client.Lobby;
+
+/// <summary>
+/// The lobby's rooms: keeps the client connected to the room service, lists the rooms (waiting ones first),
+/// creates rooms with the properties the match expects, and joins them, asking for a secret room's password.
+/// </summary>
+public sealed class Main_Room : Component
+{
+    private static readonly Color WaitTint = new(0.4f, 0.4f, 0.4f);
+    private static readonly Color PlayTint = new(0.2f, 0.2f, 0.2f);
+    private static readonly Color PlayText = new(0.5f, 0.5f, 0.5f);
+    private static readonly Color PlayMark = new(1f, 0f, 0f);
+    private static readonly Color ChosenCount = LobbyStyle.AccentColor;
+    private static readonly Color OtherCount = LobbyStyle.QuietButtonColor;
+
+    private readonly Main_RoomSettings settings;
+    private int builtListVersion = -1;
+
+    // The room the password panel was opened for, as listed then.
+    private RoomListing? remembered;
+
+    internal Main_Room(RoomAreaView area, RoomPanelsView panels, Main_RoomSettings settings)
+    {
+        this.settings = settings;
+        createDisplay = [panels.Create, panels.Password];
+        createInput = [panels.Title, panels.NewPassword, panels.JoinPassword];
+        createPlayer = panels.CountButtons;
+        passwordTextList = panels.PasswordTexts;
+
+        area.OptionButton.Clicked += publicModeChange;
+        area.FewerButton.Clicked += () => publicPlayerChange(-1);
+        area.MoreButton.Clicked += () => publicPlayerChange(1);
+        area.CreateButton.Clicked += Button_Normal;
+        panels.NormalButton.Clicked += () =>
+        {
+            roomConfirmDisplay[0].SetActive(false);
+            gameStartButtonManager(0);
+            openCreateDisplay();
+        };
+        panels.QuickButton.Clicked += () => modeNotice(1);
+        panels.ConfirmClose.Clicked += Button_Close;
+        for (var i = 0; i < createPlayer.Count; i++)
+        {
+            var index = i;
+            createPlayer[i].Clicked += () => playerCountManager(index);
+        }
+
+        for (var mode = 0; mode < panels.StartButtons.Count; mode++)
+        {
+            var chosen = mode;
+            panels.StartButtons[mode].Clicked += () => createRoom(chosen);
+        }
+
+        panels.CreateCancel.Clicked += closeCreateDisplay;
+        panels.EnterButton.Clicked += enterSecretRoom;
+        panels.JoinPassword.Submitted += _ => enterSecretRoom();
+        panels.PasswordCancel.Clicked += closePasswordDisplay;
+    }
+
+    public static Main_Room instance => ClientContext.Current.Get<Main_Room>();
+
+    public IReadOnlyList<string> StringList => settings.StringList;
+
+    /// <summary>[0] the create panel, [1] the password panel.</summary>
+    public IReadOnlyList<Node> createDisplay { get; }
+
+    /// <summary>[0] room title, [1] password of a new room, [2] password typed to join.</summary>
+    public IReadOnlyList<TextInputNode> createInput { get; }
+
+    /// <summary>The player count buttons; each one's first child is the text with its count.</summary>
+    public IReadOnlyList<ButtonNode> createPlayer { get; }
+
+    /// <summary>[0] the room name and [1] the size line of the password panel.</summary>
+    public IReadOnlyList<TextNode> passwordTextList { get; }
+
+    public float roomListTimer { get; set; }
+
+    public List<RoomListing> waitRoomList { get; } = [];
+
+    public List<RoomListing> playRoomList { get; } = [];
+
+    /// <summary>The count on the chosen player count button; 0 while none is chosen.</summary>
+    public byte selectPlayerCount { get; private set; }
+
+    /// <summary>The slot whose password is asked.</summary>
+    public Main_RoomList? selectRoomInfoTemp { get; private set; }
+
+    public Routine? roomJoinLoadingBarTemp { get; private set; }
+
+    public Routine? connectServerTemp { get; private set; }
+
+    private static UI_Main ui => UI_Main.instance;
+
+    private static RoomConnection connection => RoomConnection.instance;
+
+    private IReadOnlyList<Node> roomConfirmDisplay => ui.roomConfirmDisplay;
+
+    private int preferredCount => Context.Preferences.GetInt(StringList[Main_RoomSettings.PreferredCountKey], LobbyRules.FewestPlayers);
+
+    private int roomOption => Context.Preferences.GetInt(StringList[Main_RoomSettings.RoomOptionKey]);
+
+    public void Init()
+    {
+        gameStartButtonManager(-1);
+        StopRoutine(roomJoinLoadingBarTemp);
+        roomJoinLoadingBarTemp = null;
+        setPublicSetting();
+        ClearSlots();
+        builtListVersion = -1;
+        ui.roomObjList[2].SetActive(true);
+        ui.roomObjList[3].SetActive(false);
+        ui.roomTextList[0].SetActive(true);
+        ui.roomSlider.SetValueWithoutNotify(0);
+        ui.roomTextList[2].Text = string.Empty;
+        createDisplay[0].SetActive(false);
+        createDisplay[1].SetActive(false);
+    }
+
+    public override void Update()
+    {
+        if (connection.State != RoomClientState.JoinedLobby)
+        {
+            roomListTimer = 0;
+            return;
+        }
+
+        roomListTimer += Context.Time.DeltaTime;
+
+        // The list is rebuilt when it changed, which is every frame the service could have changed it.
+        if (roomListTimer >= 2 && builtListVersion != connection.RoomListVersion)
+        {
+            ui.roomTextList[2].Text = string.Format(CultureInfo.InvariantCulture, StringList[Main_RoomSettings.OnlineFormat], connection.PlayersOnline);
+            setRoomList();
+        }
+    }
+
+    public void connectServerExecute()
+    {
+        StopRoutine(connectServerTemp);
+        connectServerTemp = StartRoutine(connectServer());
+    }
+
+    public void setRoomList()
+    {
+        builtListVersion = connection.RoomListVersion;
+        waitRoomList.Clear();
+        playRoomList.Clear();
+        var (waiting, playing) = LobbyRules.Sort(connection.Rooms, connection.NickName);
+        waitRoomList.AddRange(waiting);
+        playRoomList.AddRange(playing);
+        ClearSlots();
+
+        var slots = ui.roomList;
+        var next = 0;
+        foreach (var room in waitRoomList.Concat(playRoomList))
+        {
+            if (next >= slots.Count)
+            {
+                break;
+            }
+
+            Show(slots[next++], room, next <= waitRoomList.Count ? roomState.Wait : roomState.Play);
+        }
+
+        ui.roomTextList[1].SetActive(waitRoomList.Count == 0 && playRoomList.Count == 0);
+    }
+
+    public void createRoom(int mode)
+    {
+        Sound_Manager.instance.setEffect(0, 0);
+        var option = mode == 0 ? roomOption : Context.Random.Next(0, 2);
+        var properties = MatchRoomPolicy.InitialProperties(
+            StringList, mode, option, createInput[1].Text, selectPlayerCount, ED_Manager.instance.en[0]);
+        var name = createInput[0].Text + StringList[Main_RoomSettings.NameSeparator] + Context.Random.Next(0, 1000).ToString(CultureInfo.InvariantCulture);
+        connection.CreateRoom(name, new RoomOptions(selectPlayerCount, IsOpen: false, IsVisible: true, LobbyKeys: LobbyKeys.All), properties);
+        roomJoinLoadingBarExecute();
+        createDisplay[0].SetActive(false);
+    }
+
+    public void modeNotice(int mode)
+    {
+        Sound_Manager.instance.setEffect(0, 0);
+        Context.Log.Info($"Mode {mode} is not offered.");
+        Notification.instance.setNoti(StringList[Main_RoomSettings.ModeNotOffered], 2);
+    }
+
+    public void openCreateDisplay()
+    {
+        Sound_Manager.instance.setEffect(0, 0);
+        if (createInput[0].Text.Length == 0)
+        {
+            createInput[0].Text = createInput[0].Placeholder;
+        }
+
+        createInput[1].Text = string.Empty;
+        if (selectPlayerCount == 0)
+        {
+            playerCountManager(settings.DefaultCountButton);
+        }
+
+        createDisplay[0].SetActive(true);
+    }
+
+    public void closeCreateDisplay()
+    {
+        Sound_Manager.instance.setEffect(0, 1);
+        createDisplay[0].SetActive(false);
+    }
+
+    public void playerCountManager(int index)
+    {
+        Sound_Manager.instance.setEffect(0, 1);
+        for (var i = 0; i < createPlayer.Count; i++)
+        {
+            createPlayer[i].Color = i == index ? ChosenCount : OtherCount;
+        }
+
+        var count = ((TextNode)createPlayer[index].Child(0)!).Text;
+        selectPlayerCount = byte.Parse(count, CultureInfo.InvariantCulture);
+    }
+
+    public void openPasswordDisplay(Main_RoomList selectRoomInfo)
+    {
+        Sound_Manager.instance.setEffect(0, 0);
+        selectRoomInfoTemp = selectRoomInfo;
+        remembered = selectRoomInfo.roomInfo;
+        passwordTextList[0].Text = remembered?.Name ?? string.Empty;
+        passwordTextList[1].Text = string.Format(CultureInfo.InvariantCulture, settings.SizeLine, remembered?.MaxPlayers ?? 0);
+        createInput[2].Text = string.Empty;
+        createDisplay[1].SetActive(true);
+    }
+
+    /// <summary>Joins the room whose password was asked, as the lobby lists it now.</summary>
+    public void enterSecretRoom()
+    {
+        if (selectRoomInfoTemp is not { } slot || remembered is not { } asked)
+        {
+            return;
+        }
+
+        // The slots are refilled whenever the list changes, so the room is looked up by its name, not taken from the slot.
+        var current = connection.Rooms.FirstOrDefault(room => room.Name == asked.Name);
+        if (current is null)
+        {
+            Notification.instance.setNoti(settings.CannotEnter, 2);
+            return;
+        }
+
+        joinRoom(slot, current);
+    }
+
+    public void closePasswordDisplay()
+    {
+        Sound_Manager.instance.setEffect(0, 1);
+        createDisplay[1].SetActive(false);
+    }
+
+    public void roomJoinLoadingBarExecute()
+    {
+        StopRoutine(roomJoinLoadingBarTemp);
+        roomJoinLoadingBarTemp = StartRoutine(roomJoinLoadingBar());
+    }
+
+    public void gameStartButtonManager(int index)
+    {
+        var buttons = ui.GameStartButtonList;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].SetActive(i == index);
+        }
+    }
+
+    public void publicModeChange()
+    {
+        Sound_Manager.instance.setEffect(0, 1);
+        Context.Preferences.SetInt(StringList[Main_RoomSettings.RoomOptionKey], roomOption == 0 ? 1 : 0);
+        setPublicSetting();
+    }
+
+    public void publicPlayerChange(int value)
+    {
+        Sound_Manager.instance.setEffect(0, 1);
+        Context.Preferences.SetInt(StringList[Main_RoomSettings.PreferredCountKey], LobbyRules.WrapPlayerCount(preferredCount, value));
+        setPublicSetting();
+    }
+
+    public void setPublicSetting()
+    {
+        var texts = ui.publicSettingTextList;
+        texts[0].Text = StringList[roomOption == 0 ? Main_RoomSettings.OptionLabel0 : Main_RoomSettings.OptionLabel1];
+        texts[1].Text = preferredCount.ToString(CultureInfo.InvariantCulture) + StringList[Main_RoomSettings.CountSuffix];
+    }
+
+    public void Disconnect()
+    {
+        Sound_Manager.instance.setEffect(0, 1);
+        connection.Disconnect();
+    }
+
+    public void Button_Normal()
+    {
+        Sound_Manager.instance.setEffect(0, 2);
+        roomConfirmDisplay[0].SetActive(true);
+    }
+
+    public void Button_Close()
+    {
+        Sound_Manager.instance.setEffect(0, 1);
+        roomConfirmDisplay[0].SetActive(false);
+    }
+
+    /// <summary>The checks of a slot's join button once the slot holds a waiting room: the password, then whether the room may be entered.</summary>
+    internal void joinRoom(Main_RoomList slot, RoomListing room)
+    {
+        var password = LobbyRules.TextOf(room, LobbyKeys.Password);
+        if (password.Length > 0)
+        {
+            if (createInput[2].Text.Length == 0)
+            {
+                openPasswordDisplay(slot);
+                return;
+            }
+
+            if (createInput[2].Text != password)
+            {
+                Notification.instance.setNoti(settings.WrongPassword, 2);
+                return;
+            }
+        }
+
+        createInput[2].Text = string.Empty;
+        if (!LobbyRules.MayEnter(room, connection.NickName))
+        {
+            Notification.instance.setNoti(settings.CannotEnter, 2);
+            return;
+        }
+
+        connection.JoinRoom(room.Name);
+        roomJoinLoadingBarExecute();
+        createDisplay[1].SetActive(false);
+        GC.Collect();
+    }
+
+    private void Show(Main_RoomList slot, RoomListing room, roomState state)
+    {
+        var waiting = state == roomState.Wait;
+        var textColour = waiting ? Color.White : PlayText;
+        var markColour = waiting ? Color.White : PlayMark;
+        slot.state = state;
+        slot.roomInfo = room;
+        slot.imageList[0].Color = waiting ? WaitTint : PlayTint;
+        slot.imageList[1].Color = waiting ? WaitTint : PlayTint;
+        slot.textList[0].Text = room.Name;
+        slot.textList[0].Color = textColour;
+        slot.textList[2].Text = waiting ? settings.WaitWord : settings.PlayWord;
+        slot.textList[2].Color = textColour;
+        slot.imageList[3].Color = markColour;
+        slot.imageList[4].Color = markColour;
+        slot.textList[3].Text = string.Format(CultureInfo.InvariantCulture, settings.CountLine, room.PlayerCount, room.MaxPlayers);
+        slot.imageList[2].SetActive(waiting && LobbyRules.TextOf(room, LobbyKeys.Password).Length > 0);
+        slot.root.SetActive(true);
+    }
+
+    private static void ClearSlots()
+    {
+        foreach (var slot in ui.roomList)
+        {
+            slot.Clear();
+        }
+    }
+
+    private IEnumerator connectServer()
+    {
+        gameStartButtonManager(-1);
+        while (true)
+        {
+            while (connection.ConnectionState != RoomConnectionState.Disconnected)
+            {
+                yield return null;
+            }
+
+            ui.roomObjList[2].SetActive(true);
+            ui.roomObjList[3].SetActive(false);
+            ui.roomTextList[2].Text = string.Empty;
+            roomConfirmDisplay[0].SetActive(false);
+            yield return Wait.Seconds(0.5f);
+            connection.Connect(GameSystem.instance.version[0]);
+            yield return Wait.Seconds(1f);
+            yield return null;
+        }
+    }
+
+    private IEnumerator roomJoinLoadingBar()
+    {
+        var bar = ui.roomSlider;
+        bar.SetValueWithoutNotify(0);
+        while (bar.Value < 0.999f)
+        {
+            var target = LobbyRules.JoinProgressTarget(connection.State);
+            var value = bar.Value + ((target - bar.Value) * Math.Min(1f, Context.Time.DeltaTime * settings.ProgressSpeed));
+            bar.SetValueWithoutNotify(Math.Clamp(value, 0f, 1f));
+            ui.roomObjList[2].SetActive(true);
+            ui.roomObjList[3].SetActive(false);
+            ui.roomTextList[2].Text = string.Empty;
+            ui.roomTextList[1].SetActive(false);
+            ClearSlots();
+            yield return null;
+        }
+
+        bar.SetValueWithoutNotify(1);
+        ui.roomTextList[0].SetActive(false);
+        yield return Wait.Seconds(0.2f);
+        UI_Total.instance.setScene(scene.Game);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Nightfall.Server.Mailbox;
+
+/// <summary>What a mail's reward is paid in, under the names the client shows its icons by.</summary>
+internal static class RewardKind
+{
+    public const string Silver = "silver";
+    public const string SoulStonePiece = "soulStonePiece";
+    public const string Gold = "gold";
+
+    public static bool IsKnown(string kind) => kind is Silver or SoulStonePiece or Gold;
+}

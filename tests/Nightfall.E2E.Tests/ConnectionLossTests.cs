@@ -1,0 +1,66 @@
+using Nightfall.Client.Core;
+using Nightfall.Client.Lobby;
+using Nightfall.Rooms.Client;
+
+namespace Nightfall.E2E.Tests;
+
+public sealed class ConnectionLossTests
+{
+    [Fact]
+    public async Task A_connection_lost_in_the_lobby_resets_the_lobby_and_connects_again()
+    {
+        await using var live = await LiveServer.StartAsync();
+        var players = new LobbyPlayers(live);
+        var host = await players.JoinAsync("방지기");
+        host.CreateRoom("남는방", 5);
+        players.Until(host.IsInMatchScreen, "the room");
+        var player = await players.JoinAsync("끊긴이", throughRelay: true);
+        players.Until(() => player.Lists(host.RoomName()), "the room listed");
+        player.Do(() => Main_Room.instance.openCreateDisplay());
+
+        live.RoomsRelay.CutAll();
+        players.Until(() => player.Read(() => RoomConnection.instance.State == RoomClientState.Disconnected), "the lost connection");
+        player.Do(() =>
+        {
+            Assert.True(UI_Main.instance.roomObjList[2].ActiveSelf);
+            Assert.False(UI_Main.instance.roomObjList[3].ActiveSelf);
+            Assert.All(UI_Main.instance.roomList, slot => Assert.Null(slot.roomInfo));
+            Assert.False(Main_Room.instance.createDisplay[0].ActiveSelf);
+        });
+
+        players.Until(() => player.Lists(host.RoomName()) && player.Read(() => UI_Main.instance.roomObjList[3].ActiveSelf), "the lobby again");
+        Assert.Equal(scene.Main, player.Read(() => UI_Total.instance.NowScene));
+        Assert.True(host.IsInMatchScreen());
+    }
+
+    [Fact]
+    public async Task A_connection_lost_during_a_match_resets_nothing_and_the_player_goes_back_into_the_match_room()
+    {
+        await using var live = await LiveServer.StartAsync();
+        var players = new LobbyPlayers(live);
+        var host = await players.JoinAsync("판주인");
+        var player = await players.JoinAsync("복귀자", throughRelay: true);
+        host.CreateRoom("진행방", 6);
+        players.Until(host.IsInMatchScreen, "the room");
+        host.OpenRoom();
+        var room = host.RoomName();
+        players.Until(() => player.Read(() => RoomConnection.instance.Rooms.Any(r => r.Name == room && r.IsOpen)), "the room open");
+        player.PressSlotOf(room);
+        players.Until(player.IsInMatchScreen, "the player in the match");
+        var lost = 0;
+        var resets = 0;
+        player.Do(() =>
+        {
+            Main_Callback.instance.playing = () => room;
+            Main_Callback.instance.MatchConnectionLost += () => lost++;
+            Main_Callback.instance.MatchReset += () => resets++;
+        });
+
+        live.RoomsRelay.CutAll();
+        players.Until(() => lost == 1, "the reconnect panel's cue");
+        players.Until(() => player.RoomName() == room && player.Read(() => RoomConnection.instance.State) == RoomClientState.Joined, "the player back in the room");
+        Assert.Equal(0, resets);
+        Assert.Equal(scene.Game, player.Read(() => UI_Total.instance.NowScene));
+        players.Until(() => host.Read(() => RoomConnection.instance.Client.Players.Count(p => p.IsActive)) == 2, "the host seeing the player back");
+    }
+}
