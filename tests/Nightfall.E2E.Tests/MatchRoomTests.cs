@@ -84,6 +84,11 @@ public sealed class MatchRoomTests
         players.Until(() => host.Read(() => Game_Property.instance.getText("matchId")).Length > 0, "the match id from the game server");
         Assert.Equal(1, host.Read(() => Game_Property.instance.getValue("play")).AsInt());
 
+        // The same start time written again is no new start.
+        host.SetRoomProperty("startTime", host.Read(() => Game_Property.instance.getDouble("startTime")));
+        players.RunFor(1);
+        Assert.Equal([1, 1, 1, 1], starts);
+
         // Seats and jobs stay bound: every player's own job is the job of the seat it holds.
         Assert.All(seated, p => Assert.Equal(jobs[p.MySeat()], Nightfall.Protocol.EncodedValue.DecodeString(p.Read(() => Game_PlayerList.instance.getMyPlayerJob()))));
     }
