@@ -1,6 +1,7 @@
 using Nightfall.Client.Lobby;
 using Nightfall.Protocol;
 using Nightfall.Protocol.Rooms;
+using Nightfall.Rooms.Client;
 
 namespace Nightfall.E2E.Tests;
 
@@ -12,11 +13,22 @@ public sealed class RoomCreationTests
         await using var live = await LiveServer.StartAsync();
         var players = new LobbyPlayers(live);
         var host = await players.JoinAsync("여덟방장");
-        host.CreateRoom("여덟명방", 8);
-        players.Until(host.IsInMatchScreen, "the room of eight");
 
-        var properties = host.Read(() => RoomConnection.instance.Client.Properties.ToDictionary());
-        var options = host.Read(() => RoomConnection.instance.Client.RoomOptions!);
+        // The match opens the room and seats its master at once; what the room was created with is what the entry shows.
+        Dictionary<string, RoomValue>? properties = null;
+        RoomOptions? options = null;
+        host.Do(() => RoomConnection.instance.Received += e =>
+        {
+            if (e is PropertiesChangedEvent { Writer: 0 } && properties is null)
+            {
+                properties = RoomConnection.instance.Client.Properties.ToDictionary();
+                options = RoomConnection.instance.Client.RoomOptions;
+            }
+        });
+        host.CreateRoom("여덟명방", 8);
+        players.Until(() => host.IsInMatchScreen() && properties is not null, "the room of eight");
+        Assert.NotNull(properties);
+        Assert.NotNull(options);
         Assert.Equal((8, false), (options.MaxPlayers, options.IsOpen));
         Assert.Equal(LobbyKeys.All, options.LobbyKeys);
         Assert.StartsWith("여덟명방 #", host.RoomName(), StringComparison.Ordinal);

@@ -71,12 +71,13 @@ public sealed class RoomJoinTests
         var secretHost = await players.JoinAsync("시작방장");
         var guest = await players.JoinAsync("기웃이");
         closedHost.CreateRoom("닫힌방", 5);
-        players.Until(closedHost.IsInMatchScreen, "the closed room");
+        players.Until(() => closedHost.IsInMatchScreen() && closedHost.Read(() => RoomConnection.instance.Client.RoomOptions!.IsOpen), "the room opened by its match");
+        closedHost.Do(() => RoomConnection.instance.Client.SetRoomOptions(isOpen: false));
         secretHost.CreateRoom("시작방", 5, password: "77");
         players.Until(secretHost.IsInMatchScreen, "the secret room");
         secretHost.OpenRoom();
         var (closed, secret) = (closedHost.RoomName(), secretHost.RoomName());
-        players.Until(() => guest.Lists(closed) && guest.Read(() => RoomConnection.instance.Rooms.Any(r => r.Name == secret && r.IsOpen)), "both rooms listed, the secret one open");
+        players.Until(() => guest.Read(() => RoomConnection.instance.Rooms.Any(r => r.Name == closed && !r.IsOpen) && RoomConnection.instance.Rooms.Any(r => r.Name == secret && r.IsOpen)), "both rooms listed, the secret one open");
 
         guest.PressSlotOf(closed);
         players.Until(() => guest.Popup() == CannotEnter, "the closed room refused");

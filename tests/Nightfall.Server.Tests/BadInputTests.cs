@@ -112,7 +112,7 @@ public abstract class BadInputTests(ServerBackend backend)
     public async Task The_endpoints_of_later_issues_answer_not_implemented_with_the_table_method()
     {
         await using var server = await backend.StartAsync();
-        string[] implemented = ["(0,0)", "(0,1)", "(0,2)", "(1,0)", "(1,1)", "(1,2)", "(1,3)", "(2,16)"];
+        string[] implemented = ["(0,0)", "(0,1)", "(0,2)", "(1,0)", "(1,1)", "(1,2)", "(1,3)", "(2,16)", "(3,0)"];
 
         foreach (var endpoint in EndpointTable.Shared.All.Where(e => !implemented.Contains($"({e.Scene},{e.List})")))
         {

@@ -5,6 +5,7 @@ using Microsoft.Extensions.Logging;
 using Nightfall.Protocol;
 using Nightfall.Server.Accounts;
 using Nightfall.Server.Attendance;
+using Nightfall.Server.Matches;
 using Nightfall.Server.State;
 using Nightfall.Server.Tables;
 
@@ -23,6 +24,7 @@ internal static partial class GameRoutes
         [(1, 2)] = typeof(AccountSearchHandler),
         [(1, 3)] = typeof(AccountMailHandler),
         [(2, 16)] = typeof(AttendanceHandler),
+        [(3, 0)] = typeof(MatchStartHandler),
     };
 
     public static IEnumerable<Type> HandlerTypes => Handlers.Values;

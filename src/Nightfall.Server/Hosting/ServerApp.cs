@@ -9,6 +9,7 @@ using Nightfall.Server.Accounts;
 using Nightfall.Server.Labels;
 using Nightfall.Server.Mail;
 using Nightfall.Server.Mailbox;
+using Nightfall.Server.Matches;
 using Nightfall.Server.State;
 using Nightfall.Server.Storage;
 using Nightfall.Server.Tables;
@@ -84,6 +85,7 @@ internal static class ServerApp
         services.AddSingleton<TableStore>();
         services.AddSingleton<LabelStore>();
         services.AddSingleton<MailStore>();
+        services.AddSingleton<MatchStore>();
 
         services.AddSingleton<VerifiedPasswordCache>();
         services.AddSingleton<PasswordWork>();

@@ -1,0 +1,245 @@
+using System.Globalization;
+using Nightfall.Client.Core;
+using Nightfall.Client.Lobby;
+using Nightfall.Client.MatchFeatures;
+using Nightfall.Engine.Context;
+using Nightfall.Protocol;
+using Nightfall.Rooms.Client;
+
+namespace Nightfall.Client.Match;
+
+/// <summary>
+/// The players of the room and their seats. Only the master seats them, by entry time, and publishes each seat's
+/// name, info and label as room properties; every client finds its own seat by its name in those properties.
+/// </summary>
+public sealed partial class Game_PlayerList : Component
+{
+    public const int PlayerPrefab = 0;
+    public const int SeatNamePrefix = 1;
+    public const int DummyNamePrefix = 2;
+    public const int SeatInfoPrefix = 3;
+    public const int SeatLabelPrefix = 4;
+    public const int JobNamePrefix = 6;
+    public const int JobPicturePrefix = 7;
+    public const int WerewolfTeamCaption = 8;
+    public const int OtherTeamCaption = 9;
+    public const string JobKeyPrefix = "Job_";
+
+    private const int ShuffleSwaps = 99;
+
+    private readonly Game_PlayerListSettings settings;
+    private readonly Game_PlayerSettings playerSettings;
+
+    // Every player object this client has seen, by object id; a player joins playerList with its entry call.
+    private readonly Dictionary<int, Game_Player> objects = [];
+
+    // Objects this client asked for and has not seen made yet, and whether they are test seats.
+    private int pendingCreates;
+    private bool pendingDummy;
+
+    public Game_PlayerList(Game_PlayerListSettings settings, Game_PlayerSettings playerSettings)
+    {
+        this.settings = settings;
+        this.playerSettings = playerSettings;
+    }
+
+    public static Game_PlayerList instance => ClientContext.Current.Get<Game_PlayerList>();
+
+    public IReadOnlyList<string> StringList => settings.StringList;
+
+    public List<Game_Player> playerList { get; } = [];
+
+    public Game_Player? myPlayer { get; set; }
+
+    public bool result { get; private set; }
+
+    public int roomMaxPlayer => RoomConnection.instance.Client.RoomOptions?.MaxPlayers ?? 0;
+
+    public override void Start() => RoomConnection.instance.Received += OnNotification;
+
+    public void Init()
+    {
+        playerList.Clear();
+        objects.Clear();
+        myPlayer = null;
+        var ui = UI_Game.instance;
+        ui.roomBatchJobList[0].SetActive(false);
+        ui.RoomBatchJobCaption.SetActive(false);
+        ui.RoomBatchJobCaption.Text = string.Empty;
+    }
+
+    /// <summary>Creates this client's player object; it announces itself once the service has made it.</summary>
+    public void createPlayer(bool dummyState = false)
+    {
+        pendingDummy = dummyState;
+        pendingCreates++;
+        RoomConnection.instance.Client.Instantiate(StringList[PlayerPrefab]);
+    }
+
+    public void Reset() => playerList.RemoveAll(player => !player.IsPresent);
+
+    public void SetSync()
+    {
+        if (!RoomConnection.instance.Client.IsMaster)
+        {
+            return;
+        }
+
+        Reset();
+        playerList.Sort((a, b) => a.enterTime.CompareTo(b.enterTime));
+        WriteSeats();
+    }
+
+    public void SetRandSync()
+    {
+        if (!RoomConnection.instance.Client.IsMaster)
+        {
+            return;
+        }
+
+        var random = Context.Random;
+        for (var i = 0; i < ShuffleSwaps && playerList.Count > 0; i++)
+        {
+            var a = random.Next(0, playerList.Count);
+            var b = random.Next(0, playerList.Count);
+            (playerList[a], playerList[b]) = (playerList[b], playerList[a]);
+        }
+
+        WriteSeats();
+    }
+
+    public int getPlayerNumber(string name)
+    {
+        var property = Game_Property.instance;
+        for (var seat = 0; seat < roomMaxPlayer; seat++)
+        {
+            if (property.getText(SeatKey(SeatNamePrefix, seat)) == name)
+            {
+                return seat;
+            }
+        }
+
+        return -1;
+    }
+
+    public string getPlayerJob(int playerNumber) =>
+        playerNumber < 0 ? string.Empty : Game_Property.instance.getText(JobKeyPrefix + playerNumber.ToString(CultureInfo.InvariantCulture));
+
+    public string getPlayerDieState(int playerNumber)
+    {
+        var day = Game_Time.instance.progress_day;
+        var states = Game_Event.instance.playerDieState;
+        var latest = string.Empty;
+        for (var d = 0; d <= day && d < states.Count; d++)
+        {
+            if (playerNumber >= 0 && playerNumber < states[d].Count && states[d][playerNumber].Length > 0)
+            {
+                latest = states[d][playerNumber];
+            }
+        }
+
+        return latest;
+    }
+
+    public string getPlayerName(string keyValue) => ED_Manager.instance.d_string(Game_Property.instance.getText(keyValue));
+
+    public int getMyPlayerNumber() => myPlayer is null ? -1 : getPlayerNumber(myPlayer.OwnerName);
+
+    public string getMyPlayerName() => myPlayer?.OwnerName ?? string.Empty;
+
+    public string getMyPlayerJob() => myPlayer is null ? string.Empty : getPlayerJob(getMyPlayerNumber());
+
+    /// <summary>How many players of the room have their object and are active.</summary>
+    public int ActivePlayerCount() => playerList.Count(player => player.IsPresent);
+
+    public string SeatKey(int prefix, int seat) => StringList[prefix] + seat.ToString(CultureInfo.InvariantCulture);
+
+    private void WriteSeats()
+    {
+        var property = Game_Property.instance;
+        var seats = roomMaxPlayer;
+        var s = 0;
+        foreach (var player in playerList)
+        {
+            if (s >= seats)
+            {
+                break;
+            }
+
+            var name = player.dummy
+                ? EncodedValue.Encode(StringList[DummyNamePrefix] + Context.Random.Next(1, 999999).ToString(CultureInfo.InvariantCulture))
+                : player.OwnerName;
+            property.setValue(SeatKey(SeatNamePrefix, s), name);
+            property.setValue(SeatKey(SeatInfoPrefix, s), player.baseInfo);
+            property.setValue(SeatKey(SeatLabelPrefix, s), player.labelString);
+            s++;
+        }
+
+        for (; s < seats; s++)
+        {
+            property.setValue(SeatKey(SeatNamePrefix, s), string.Empty);
+            property.setValue(SeatKey(SeatInfoPrefix, s), string.Empty);
+            property.setValue(SeatKey(SeatLabelPrefix, s), string.Empty);
+        }
+    }
+
+    private void OnNotification(RoomEvent notification)
+    {
+        switch (notification)
+        {
+            case ObjectCreatedEvent created when created.Object.Prefab == StringList[PlayerPrefab]:
+                var player = PlayerOf(created.Object);
+                if (created.Object.Owner == RoomConnection.instance.Client.LocalActor && pendingCreates > 0)
+                {
+                    pendingCreates--;
+                    player.dummy = pendingDummy;
+                    player.Enter();
+                }
+
+                break;
+            case RemoteCallEvent call when call.Method == playerSettings.StringList[Game_Player.EnterCall]:
+                OnEnterTime(call);
+                break;
+            case LeftRoomEvent or DisconnectedEvent:
+                pendingCreates = 0;
+                break;
+        }
+    }
+
+    private void OnEnterTime(RemoteCallEvent call)
+    {
+        var view = RoomConnection.instance.Client.Objects.FirstOrDefault(o => o.Id == call.Target);
+
+        // Only the owner of an object may announce it.
+        if (view is null || view.Prefab != StringList[PlayerPrefab] || view.Owner != call.Sender)
+        {
+            Context.Log.Warning($"An entry call for object {call.Target} from actor {call.Sender} was ignored.");
+            return;
+        }
+
+        var player = PlayerOf(view);
+        if (playerList.Contains(player) || !player.SendEnterTime(call.Args))
+        {
+            Context.Log.Warning($"The entry call for object {call.Target} was ignored.");
+        }
+    }
+
+    private Game_Player PlayerOf(Nightfall.Protocol.Rooms.NetworkObject view)
+    {
+        if (!objects.TryGetValue(view.Id, out var player))
+        {
+            player = new Game_Player(view, playerSettings);
+            objects[view.Id] = player;
+        }
+
+        return player;
+    }
+}
+
+public sealed class Game_PlayerListSettings
+{
+    public List<string> StringList { get; set; } = [];
+
+    /// <summary>The caption of the waiting room's job preview: extra werewolf jobs {0}, extra citizen jobs {1}.</summary>
+    public string PreviewCaption { get; set; } = "+{0} 늑대팀 / +{1} 시민팀";
+}

@@ -1,0 +1,249 @@
+using System.Globalization;
+using Nightfall.Client.Core;
+using Nightfall.Client.MatchFeatures;
+using Nightfall.Engine.Ui;
+
+namespace Nightfall.Client.Match;
+
+/// <summary>The playing phase: finding the current step by the clock, each new step's one-time work, and the end check.</summary>
+public sealed partial class Game_Time
+{
+    public const int ExecutedLine = 8;
+    public const int ExecutedState = 9;
+    public const int AcquittedLine = 10;
+    public const string PeacefulNight = "<color=#ff0000>평온한 밤이었습니다.</color>";
+
+    private static readonly Color NightColour = new(0.86f, 0.86f, 0.86f);
+    private static readonly Color MorningColour = new(1, 0.82f, 0);
+    private static readonly Color VoteColour = new(0.48f, 0.75f, 0.09f);
+
+    /// <summary>Raised when a new step begins, with its schedule entry; the step panel opens its view.</summary>
+    public event Action<progressTimeClass>? StepStarted;
+
+    public void gamePlayProgress()
+    {
+        currentTime = getTime(timeType.currentTime);
+        maxDay = progress_index == progressTimeList.Count - 1;
+        for (var i = 0; i < progressTimeList.Count; i++)
+        {
+            var lower = i == 0 ? 0 : progressTimeList[i - 1].time;
+            var entry = progressTimeList[i];
+            if (lower < currentTime && currentTime < entry.time)
+            {
+                progress_index = i;
+                progress_day = entry.day;
+                maxDay = false;
+                if (progress_step != entry.step)
+                {
+                    executeStepOnce(i);
+                }
+            }
+        }
+
+        maxDayCheck();
+    }
+
+    /// <summary>Ends the match: the ended phase stops the progress loop.</summary>
+    public void endGame(bool byTime)
+    {
+        UI_Game.instance.topBarManager(3);
+        GameEnded?.Invoke(byTime);
+    }
+
+    private void executeStepOnce(int index)
+    {
+        var entry = progressTimeList[index];
+        var day = entry.day;
+        var step = entry.step;
+        var inSchedule = day >= 0 && day <= getMaxDay();
+        var ui = UI_Game.instance;
+        Guard("setStep", () =>
+        {
+            progress_step = step;
+            StepStarted?.Invoke(entry);
+        });
+        Guard("currentProgressView", () =>
+        {
+            var (word, colour) = PhaseWord(step);
+            ui.topBarTextList[4].Text = string.Format(CultureInfo.InvariantCulture, StringList[CaptionFormat], day + 1, word);
+            ui.topBarTextList[4].Color = colour;
+        });
+        if (step == 12 && inSchedule)
+        {
+            Guard("once_noti12_pacvote", () => AnnounceTrial(day));
+        }
+        else if (step != 8 && inSchedule)
+        {
+            Guard("progressMessage", () => Announce(day, step));
+        }
+
+        Guard("setStepIcon", () =>
+        {
+            ui.topBarTimerObj.SetActive(true);
+            var icon = step <= Number(StringList[DealAt]) ? 0 : step <= Number(StringList[LastDayIconStep]) ? 1 : 2;
+            for (var i = 0; i < ui.stepImageList.Count; i++)
+            {
+                ui.stepImageList[i].SetActive(i == icon);
+            }
+
+            var colours = ui.topBarTimerColorList;
+            if (step < colours.Count)
+            {
+                ui.topBarTimerImage.Color = colours[step];
+            }
+        });
+        if (step == (int)Number(StringList[DealAt]))
+        {
+            Guard("morningView", () => AnnounceNight(day));
+        }
+
+        Guard("resultCheck", () => resultTemp = getResult());
+        Guard("updatePlayerLabel", Game_PlayerList.instance.setPlayerLabel);
+    }
+
+    private void maxDayCheck()
+    {
+        if (maxDay)
+        {
+            endGame(true);
+            return;
+        }
+
+        if (resultTemp != 0)
+        {
+            endGame(false);
+            return;
+        }
+
+        var ui = UI_Game.instance;
+        if (progress_step < 0 || progress_index >= progressTimeList.Count)
+        {
+            return;
+        }
+
+        if (!ui.topBarTimerObj.ActiveSelf)
+        {
+            ui.topBarTextList[3].Text = StringData.GetGameText(StringList[StepTextPrefix] + progress_step.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        var end = progressTimeList[progress_index].time;
+        var length = stepTime[progress_step];
+        var fill = length > 0 ? (float)Math.Clamp((end - currentTime) / length, 0, 1) : 0f;
+        ui.topBarTimerImage.Width = ui.topBarTimerObj.Width * fill;
+        progressTime = end;
+        timerValueTemp = Math.Max(0, end - currentTime + 1);
+        ui.topBarTextList[3].Text = Format(Math.Floor(timerValueTemp));
+    }
+
+    private void Announce(int day, int step)
+    {
+        var id = StringList[StepTextPrefix] + step.ToString(CultureInfo.InvariantCulture);
+        var events = Game_Event.instance;
+        switch (step)
+        {
+            case 0 or 3:
+                Line(string.Format(CultureInfo.InvariantCulture, StringData.GetGameText(id), day + 1));
+                break;
+            case 9:
+                var chosen = day < events.step8PlayerNumber.Count ? events.step8PlayerNumber[day] : -1;
+                var skipped = day < events.step8Value.Count && events.step8Value[day] > 0;
+                if (chosen >= 0 && !skipped)
+                {
+                    Line(string.Format(CultureInfo.InvariantCulture, StringData.GetGameText(id), chosen + 1));
+                }
+
+                break;
+            default:
+                Line(StringData.GetGameText(id));
+                break;
+        }
+    }
+
+    private void AnnounceTrial(int day)
+    {
+        var events = Game_Event.instance;
+        var chosen = day < events.step8PlayerNumber.Count ? events.step8PlayerNumber[day] : -1;
+        if (chosen < 0)
+        {
+            return;
+        }
+
+        var state = day < events.playerDieState.Count && chosen < events.playerDieState[day].Count ? events.playerDieState[day][chosen] : string.Empty;
+        Line(state == StringList[ExecutedState]
+            ? string.Format(CultureInfo.InvariantCulture, StringList[ExecutedLine], chosen + 1)
+            : StringList[AcquittedLine]);
+    }
+
+    // The night's results: the deaths and escapes of the night, or a peaceful night.
+    private void AnnounceNight(int day)
+    {
+        var states = Game_Event.instance.playerDieState;
+        var players = Game_PlayerList.instance;
+        var counted = 0;
+        for (var seat = 0; day < states.Count && seat < states[day].Count; seat++)
+        {
+            var state = states[day][seat];
+            if (state.Length == 0)
+            {
+                continue;
+            }
+
+            if (state == StringList[12])
+            {
+                Sound_Manager.instance.setEffect(1, 1);
+                Line(StringList[13]);
+                counted++;
+            }
+            else if (state == StringList[43] || state == "20001")
+            {
+                Sound_Manager.instance.setEffect(1, 3);
+                Line(state == "20001" ? "<color=#ff0000>예지몽으로 인해 습격을 피했습니다.</color>" : StringList[42]);
+                if (IsCatalogueJob(players.getMyPlayerJob(), 0, 7))
+                {
+                    players.setJobConfirm(seat);
+                }
+
+                counted++;
+            }
+            else if (state is "10000" or "10001" or "20080" or "20000" or "10040")
+            {
+                counted++;
+            }
+        }
+
+        if (counted == 0)
+        {
+            Line(PeacefulNight);
+        }
+    }
+
+    private static bool IsCatalogueJob(string job, params int[] positions)
+    {
+        var position = Game_JobInfo.instance.uid.IndexOf(job);
+        return position >= 0 && positions.Contains(position);
+    }
+
+    private static (string Word, Color Colour) PhaseWord(int step) => step switch
+    {
+        <= 3 => ("밤", NightColour),
+        4 or 5 => ("아침", MorningColour),
+        <= 8 => ("투표", VoteColour),
+        13 => ("투표 종료", VoteColour),
+        _ => ("찬반 투표", VoteColour),
+    };
+
+    private static void Line(string text) => Game_Message.instance.AddLocalLine(text);
+
+    private static void Guard(string code, Action block)
+    {
+        try
+        {
+            block();
+        }
+        catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            Game_Event.instance.errorCheck(code);
+        }
+    }
+}
