@@ -31,6 +31,11 @@ public sealed class MatchRoomTests
         List<string> moved = [names[0], names[2], names[3], string.Empty, string.Empty, string.Empty];
         players.Until(() => new[] { seated[0], seated[2], seated[3] }.All(p => p.Seats().SequenceEqual(moved)), "the players behind the leaver one seat up");
         Assert.Equal([0, 1, 2], new[] { seated[0], seated[2], seated[3] }.Select(p => p.MySeat()));
+
+        // Three seats are too few for a preview: only the placeholder shows.
+        players.Until(() => host.Read(() => UI_Game.instance.roomBatchJobList[0].ActiveSelf), "the placeholder of the job row");
+        Assert.Equal(string.Empty, host.Read(() => UI_Game.instance.RoomBatchJobCaption.Text));
+        Assert.Equal(1, host.Read(() => UI_Game.instance.roomBatchJobList.Count(n => n.ActiveSelf)));
     }
 
     [Fact]
