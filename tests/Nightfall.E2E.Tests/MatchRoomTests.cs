@@ -89,6 +89,17 @@ public sealed class MatchRoomTests
         players.Until(() => host.Read(() => Game_Property.instance.getText("matchId")).Length > 0, "the match id from the game server");
         Assert.Equal(1, host.Read(() => Game_Property.instance.getValue("play")).AsInt());
 
+        // The note pickers offer this match's jobs by team; a note on another seat shows the noted job's picture.
+        var viewer = seated[1];
+        var other = viewer.Read(() => UI_Game.instance.playerLabelList.First(l => l.Seat < 4 && !l.confirmObj.ActiveSelf));
+        Assert.Equal((1, 3, 0), viewer.Read(() => (other.werewolfTeamList.Count(b => b.ActiveSelf), other.citizenTeamList.Count(b => b.ActiveSelf), other.neutralTeamList.Count(b => b.ActiveSelf))));
+        viewer.Do(() => other.root.Click());
+        Assert.True(viewer.Read(() => other.jobChangeDisplay.ActiveSelf));
+        viewer.Do(() => other.werewolfTeamList[0].Click());
+        Assert.Equal(("Image/Job/" + catalogue[0], false), viewer.Read(() => (other.jobImage.Sprite?.Name, other.jobChangeDisplay.ActiveSelf)));
+        viewer.Do(() => ((Nightfall.Engine.Ui.ButtonNode)UI_Game.instance.Root.Find("jobGuideButton")!).Click());
+        Assert.True(viewer.Read(() => UI_GameInfo.instance.IsOpen), "the job guide");
+
         // The same start time written again is no new start.
         host.SetRoomProperty("startTime", host.Read(() => Game_Property.instance.getDouble("startTime")));
         players.RunFor(1);
