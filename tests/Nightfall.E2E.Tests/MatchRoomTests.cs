@@ -31,6 +31,11 @@ public sealed class MatchRoomTests
         List<string> moved = [names[0], names[2], names[3], string.Empty, string.Empty, string.Empty];
         players.Until(() => new[] { seated[0], seated[2], seated[3] }.All(p => p.Seats().SequenceEqual(moved)), "the players behind the leaver one seat up");
         Assert.Equal([0, 1, 2], new[] { seated[0], seated[2], seated[3] }.Select(p => p.MySeat()));
+
+        // Three seats are too few for a preview: only the placeholder shows.
+        players.Until(() => host.Read(() => UI_Game.instance.roomBatchJobList[0].ActiveSelf), "the placeholder of the job row");
+        Assert.Equal(string.Empty, host.Read(() => UI_Game.instance.RoomBatchJobCaption.Text));
+        Assert.Equal(1, host.Read(() => UI_Game.instance.roomBatchJobList.Count(n => n.ActiveSelf)));
     }
 
     [Fact]
@@ -83,6 +88,17 @@ public sealed class MatchRoomTests
         Assert.Equal(-1, host.Read(() => Game_Time.instance.getTime(timeType.None)));
         players.Until(() => host.Read(() => Game_Property.instance.getText("matchId")).Length > 0, "the match id from the game server");
         Assert.Equal(1, host.Read(() => Game_Property.instance.getValue("play")).AsInt());
+
+        // The note pickers offer this match's jobs by team; a note on another seat shows the noted job's picture.
+        var viewer = seated[1];
+        var other = viewer.Read(() => UI_Game.instance.playerLabelList.First(l => l.Seat < 4 && !l.confirmObj.ActiveSelf));
+        Assert.Equal((1, 3, 0), viewer.Read(() => (other.werewolfTeamList.Count(b => b.ActiveSelf), other.citizenTeamList.Count(b => b.ActiveSelf), other.neutralTeamList.Count(b => b.ActiveSelf))));
+        viewer.Do(() => other.root.Click());
+        Assert.True(viewer.Read(() => other.jobChangeDisplay.ActiveSelf));
+        viewer.Do(() => other.werewolfTeamList[0].Click());
+        Assert.Equal(("Image/Job/" + catalogue[0], false), viewer.Read(() => (other.jobImage.Sprite?.Name, other.jobChangeDisplay.ActiveSelf)));
+        viewer.Do(() => ((Nightfall.Engine.Ui.ButtonNode)UI_Game.instance.Root.Find("jobGuideButton")!).Click());
+        Assert.True(viewer.Read(() => UI_GameInfo.instance.IsOpen), "the job guide");
 
         // The same start time written again is no new start.
         host.SetRoomProperty("startTime", host.Read(() => Game_Property.instance.getDouble("startTime")));

@@ -37,6 +37,21 @@ public sealed class MatchStateTests
     }
 
     [Fact]
+    public async Task A_refused_match_start_ends_the_room_for_everybody_and_an_accepted_one_names_the_match()
+    {
+        await using var live = await LiveServer.StartAsync();
+        var players = new LobbyPlayers(live);
+        var seated = await players.RoomOfAsync("거절방", 4, "거절장", "손님일");
+        var host = seated[0];
+
+        host.Do(() => Game_Callback.instance.Result_GameStart(Nightfall.Client.Backend.ServerAnswer.Of([string.Empty, "bWF0Y2g="])));
+        players.Until(() => seated.All(p => p.Read(() => Game_Property.instance.getText("matchId")) == "bWF0Y2g="), "the match id on every client");
+
+        host.Do(() => Game_Callback.instance.Result_GameStart(Nightfall.Client.Backend.ServerAnswer.Of(["ban"])));
+        players.Until(() => seated.All(p => !p.Read(() => RoomConnection.instance.InRoom)), "everybody out of the ended room");
+    }
+
+    [Fact]
     public async Task Chat_lines_arrive_with_tags_defused_forged_senders_are_dropped_the_night_is_silent_and_partner_lines_show_only_to_their_group()
     {
         await using var live = await LiveServer.StartAsync();

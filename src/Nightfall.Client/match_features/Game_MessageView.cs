@@ -24,11 +24,14 @@ public sealed class Game_MessageView
         }
 
         Scroll = panels[0].Add(new ScrollViewNode("chatScroll") { Size = panels[0].Size });
-        var content = Scroll.Content;
-        content.Size = new Vector2(width, Rows * Game_MessageList.Height);
+
+        // Rows keep their places, the newest at the bottom; hidden rows above leave their space empty.
+        var content = new Node("chatRows") { Size = new Vector2(width, Math.Max(height, Rows * Game_MessageList.Height)) };
+        Scroll.SetContent(content);
+        var top = content.Size.Y - (Rows * Game_MessageList.Height);
         for (var i = 0; i < Rows; i++)
         {
-            MessageRows.Add(new Game_MessageList(content, "row" + i.ToString(CultureInfo.InvariantCulture), width, i * Game_MessageList.Height));
+            MessageRows.Add(new Game_MessageList(content, "row" + i.ToString(CultureInfo.InvariantCulture), width, top + (i * Game_MessageList.Height)));
         }
 
         // The partner panel shares the lower half with the public one: it is drawn over the public panel's top.

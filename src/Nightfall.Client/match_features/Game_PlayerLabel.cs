@@ -51,7 +51,7 @@ public sealed class Game_PlayerLabel
 
     public IReadOnlyList<string> StringList => settings.StringList;
 
-    public Node root => parts.Root;
+    public ButtonNode root => parts.Root;
 
     public IReadOnlyList<TextNode> textList => parts.Texts;
 

@@ -28,7 +28,6 @@ public static class Game_PlayerLabelView
         var back0 = root.Add(new ImageNode("back0") { Size = Size, Color = new Color(0.1f, 0.1f, 0.1f) });
         var back1 = root.Add(new ImageNode("back1") { Size = new Vector2(Size.X, 6), Position = new Vector2(0, Size.Y - 6), Color = new Color(0.1f, 0.1f, 0.1f) });
         var taken = root.Add(new ImageNode("taken") { Size = new Vector2(4, Size.Y), Color = new Color(0.98f, 0.92f, 0.7f) });
-        var nameBar = root.Add(new ImageNode("nameBar") { Size = new Vector2(214, 56), Position = new Vector2(108, 36), Color = new Color(0, 0, 0, 0.35f) });
 
         var confirm = root.Add(new ImageNode("confirm") { Size = new Vector2(JobSize + 8), Position = new Vector2(6, 23) });
         var job = root.Add(new ImageNode("job") { Size = new Vector2(JobSize), Position = new Vector2(10, 27) });
@@ -37,6 +36,9 @@ public static class Game_PlayerLabelView
         var level = root.Add(new ImageNode("level") { Size = new Vector2(40), Position = new Vector2(108, 0), HideWithoutSprite = true });
         var flag = root.Add(new TextNode("flag") { Size = new Vector2(36), Position = new Vector2(286, 2), Text = "★", FontSize = 30, Color = new Color(0.95f, 0.76f, 0.25f) });
         var nickname = root.Add(new ImageNode("nickname") { Size = new Vector2(214, 56), Position = new Vector2(108, 36), Color = new Color(0.2f, 0.2f, 0.2f, 0.2f) });
+
+        // Label pictures may be light; the veil keeps the white name readable on any of them.
+        var nameBar = root.Add(new ImageNode("nameBar") { Size = new Vector2(214, 56), Position = new Vector2(108, 36), Color = new Color(0, 0, 0, 0.45f) });
         var first = root.Add(new TextNode("first") { Size = new Vector2(120, 30), Position = new Vector2(150, 4), FontSize = 22 });
         var playerName = root.Add(new TextNode("0") { Size = new Vector2(214, 56), Position = new Vector2(108, 36), FontSize = 30 });
         var seatText = root.Add(new TextNode("seat") { Size = new Vector2(214, 40), Position = new Vector2(108, 98), FontSize = 24 });
@@ -60,7 +62,7 @@ public static class Game_PlayerLabelView
         return new Game_PlayerLabel(
             seat,
             settings,
-            new Game_PlayerLabelParts(root, [first, playerName, seatText], [taken, nameBar, ready0, ready1], level, nickname, [flag], [back0, back1], [mark0, mark1], job, confirm, picker, index, teams[0], teams[1], teams[2], deaths, dieBack));
+            new Game_PlayerLabelParts(root, [first, playerName, seatText], [taken, nameBar, ready1, ready0], level, nickname, [flag], [back0, back1], [mark0, mark1], job, confirm, picker, index, teams[0], teams[1], teams[2], deaths, dieBack));
     }
 
     private static PanelNode BuildPicker(Node parent, string seat, Vector2 labelPosition, bool toTheRight, Game_PlayerLabelSettings settings, out List<ButtonNode>[] teams)

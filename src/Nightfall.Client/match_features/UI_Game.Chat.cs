@@ -48,6 +48,10 @@ public sealed partial class UI_Game
             return;
         }
 
+        // The dead type into their own chat; the living into the public and partner chats.
+        var dead = messageBodyObjList[2].ActiveSelf;
+        chat.DieInput.SetActive(dead);
+        chat.Input.SetActive(!dead);
         switch (scrollState)
         {
             case 0:

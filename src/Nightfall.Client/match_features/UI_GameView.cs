@@ -82,10 +82,11 @@ public sealed class UI_GameView
             Color = new Color(0.08f, 0.09f, 0.16f, 0.8f),
         });
 
+        // Seats alternate left and right, row by row, so a small room fills both columns from the top.
         for (var seat = 0; seat < SeatCount; seat++)
         {
-            var left = seat < SeatCount / 2;
-            var row = left ? seat : seat - (SeatCount / 2);
+            var left = seat % 2 == 0;
+            var row = seat / 2;
             var x = left ? 15 : width - Game_PlayerLabelView.Size.X - 15;
             Labels.Add(Game_PlayerLabelView.Create(Root, seat, new Vector2(x, LabelsY + (row * LabelSpacing)), left, labels));
         }
