@@ -82,6 +82,16 @@ internal static class AdminCommand
             }
         });
 
+        var hours = new Option<int>("--hours") { Description = "How many hours back to count.", DefaultValueFactory = _ => 24 };
+        var top = new Option<int>("--top") { Description = "How many codes to list.", DefaultValueFactory = _ => 20 };
+        Add(command, "errors", "List the error codes the matches reported most, with their counts.", [], [hours, top], Storage, async (admin, parse, ct) =>
+        {
+            foreach (var error in await admin.ListErrorsAsync(parse.GetValue(hours), parse.GetValue(top), ct))
+            {
+                await Console.Out.WriteLineAsync($"{error.Count}\t{error.Code}");
+            }
+        });
+
         var endpoints = new Command("endpoints", "Print the endpoint table that client and server share.");
         endpoints.SetAction(_ => AdminCommands.PrintEndpoints(Console.Out));
         command.Subcommands.Add(endpoints);

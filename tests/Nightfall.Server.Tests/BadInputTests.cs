@@ -38,6 +38,10 @@ public abstract class BadInputTests(ServerBackend backend)
             { "send without address", 1, 3, [] },
             { "send with oversize field", 1, 3, [Oversize] },
             { "send with an overlong address", 1, 3, [LongAddress] },
+            { "error report without code", 3, 2, [E("1")] },
+            { "error report with a uid that is no number", 3, 2, [E("1x"), E("vote")] },
+            { "error report with an empty code", 3, 2, [E("1"), string.Empty] },
+            { "error report with an overlong code", 3, 2, [E("1"), E(new string('x', 65))] },
         };
         foreach (var bad in NotEncoded)
         {
@@ -46,6 +50,7 @@ public abstract class BadInputTests(ServerBackend backend)
             cases.Add($"sign-up with nickname {bad}", 1, 1, [E("player2"), E(Password), bad]);
             cases.Add($"search with {bad}", 1, 2, [bad]);
             cases.Add($"send with {bad}", 1, 3, [bad]);
+            cases.Add($"error report with code {bad}", 3, 2, [E("1"), bad]);
         }
 
         return cases;
@@ -112,7 +117,7 @@ public abstract class BadInputTests(ServerBackend backend)
     public async Task The_endpoints_of_later_issues_answer_not_implemented_with_the_table_method()
     {
         await using var server = await backend.StartAsync();
-        string[] implemented = ["(0,0)", "(0,1)", "(0,2)", "(1,0)", "(1,1)", "(1,2)", "(1,3)", "(2,16)", "(3,0)"];
+        string[] implemented = ["(0,0)", "(0,1)", "(0,2)", "(1,0)", "(1,1)", "(1,2)", "(1,3)", "(2,16)", "(3,0)", "(3,2)"];
 
         foreach (var endpoint in EndpointTable.Shared.All.Where(e => !implemented.Contains($"({e.Scene},{e.List})")))
         {

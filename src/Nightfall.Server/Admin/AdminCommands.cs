@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nightfall.Protocol;
 using Nightfall.Server.Accounts;
+using Nightfall.Server.Errors;
 using Nightfall.Server.Hosting;
 using Nightfall.Server.State;
 using Nightfall.Server.Storage;
@@ -17,6 +18,7 @@ public sealed class AdminCommands : IAsyncDisposable
     private readonly SettingsStore settings;
     private readonly BanStore bans;
     private readonly AccountStore accounts;
+    private readonly ErrorReportStore errorReports;
     private readonly TimeProvider time;
 
     private AdminCommands(Database database, TimeProvider time)
@@ -26,6 +28,7 @@ public sealed class AdminCommands : IAsyncDisposable
         settings = new SettingsStore(database);
         bans = new BanStore(database);
         accounts = new AccountStore(database);
+        errorReports = new ErrorReportStore(database);
     }
 
     /// <summary>Connects to the storage, bringing its schema up to date like a starting server does.</summary>
@@ -148,6 +151,17 @@ public sealed class AdminCommands : IAsyncDisposable
         }
 
         await accounts.SetEmailAsync(account.Uid, email, verified: true, cancellationToken);
+    }
+
+    /// <summary>The error codes the matches reported most in the last <paramref name="hours"/>, most frequent first.</summary>
+    public async Task<IReadOnlyList<ErrorCount>> ListErrorsAsync(int hours = 24, int top = 20, CancellationToken cancellationToken = default)
+    {
+        if (hours <= 0 || top <= 0)
+        {
+            throw new AdminCommandException("The hours and the number of codes are counted from 1.");
+        }
+
+        return await errorReports.MostFrequentAsync(time.GetUtcNow().AddHours(-hours), top, cancellationToken);
     }
 
     /// <summary>Writes the shared endpoint table: pair, method, path, client handler.</summary>

@@ -5,6 +5,7 @@ using Microsoft.Extensions.Logging;
 using Nightfall.Protocol;
 using Nightfall.Server.Accounts;
 using Nightfall.Server.Attendance;
+using Nightfall.Server.Errors;
 using Nightfall.Server.Matches;
 using Nightfall.Server.State;
 using Nightfall.Server.Tables;
@@ -25,6 +26,7 @@ internal static partial class GameRoutes
         [(1, 3)] = typeof(AccountMailHandler),
         [(2, 16)] = typeof(AttendanceHandler),
         [(3, 0)] = typeof(MatchStartHandler),
+        [(3, 2)] = typeof(ErrorReportHandler),
     };
 
     public static IEnumerable<Type> HandlerTypes => Handlers.Values;

@@ -9,6 +9,7 @@ using Nightfall.Server.Accounts;
 using Nightfall.Server.Labels;
 using Nightfall.Server.Mail;
 using Nightfall.Server.Mailbox;
+using Nightfall.Server.Errors;
 using Nightfall.Server.Matches;
 using Nightfall.Server.State;
 using Nightfall.Server.Storage;
@@ -86,6 +87,7 @@ internal static class ServerApp
         services.AddSingleton<LabelStore>();
         services.AddSingleton<MailStore>();
         services.AddSingleton<MatchStore>();
+        services.AddSingleton<ErrorReportStore>();
 
         services.AddSingleton<VerifiedPasswordCache>();
         services.AddSingleton<PasswordWork>();
