@@ -5,18 +5,18 @@ using Nightfall.Engine.Context;
 
 namespace Nightfall.Benchmarks;
 
-/// <summary>One client of a playing 12-seat match against the live services: a whole frame, and one refresh of the seat labels.</summary>
+/// <summary>One client in the waiting room of a full 12-seat match against the live services: a whole frame, and one refresh of the seat labels.</summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class MatchBenchmarks
 {
-    private PlayingTable table = null!;
+    private WaitingRoomTable table = null!;
     private ClientContext client = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        table = PlayingTable.StartAsync(12).GetAwaiter().GetResult();
+        table = WaitingRoomTable.StartAsync(12).GetAwaiter().GetResult();
         client = table.Clients[1];
     }
 

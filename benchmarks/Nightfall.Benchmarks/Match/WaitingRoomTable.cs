@@ -5,7 +5,6 @@ using Nightfall.Client.Core;
 using Nightfall.Client.Core.Content;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
-using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
 using Nightfall.Protocol;
@@ -17,21 +16,22 @@ namespace Nightfall.Benchmarks.Match;
 
 /// <summary>
 /// The real game server and room service in-process, and headless clients that sign in through their screens and
-/// fill one room until its match is playing. Every wait runs a frame of every client in turn.
+/// fill one room of twelve seats. Every wait runs a frame of every client in turn.
 /// </summary>
-public sealed class PlayingTable : IAsyncDisposable
+public sealed class WaitingRoomTable : IAsyncDisposable
 {
     private const string Password = "moonlight42";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "nightfall-bench-" + Guid.NewGuid().ToString("N"));
     private readonly List<ClientContext> clients = [];
+    private readonly List<RecordingLog> logs = [];
     private GameServer server = null!;
     private RoomServer rooms = null!;
 
     public IReadOnlyList<ClientContext> Clients => clients;
 
-    public static async Task<PlayingTable> StartAsync(int seats)
+    public static async Task<WaitingRoomTable> StartAsync(int seats)
     {
-        var table = new PlayingTable();
+        var table = new WaitingRoomTable();
         Directory.CreateDirectory(table.folder);
         table.server = await GameServer.StartAsync(new GameServerOptions(new StorageLocation(table.folder)));
         table.rooms = await RoomServer.StartAsync(
@@ -43,7 +43,6 @@ public sealed class PlayingTable : IAsyncDisposable
         }
 
         table.Seat(seats);
-        table.Start();
         return table;
     }
 
@@ -60,8 +59,10 @@ public sealed class PlayingTable : IAsyncDisposable
         using var answer = await http.PostAsync(new Uri(EndpointTable.Shared[1, 1].Path, UriKind.Relative), form);
         answer.EnsureSuccessStatusCode();
 
-        var client = NightfallClient.Create(HeadlessServices.Create(GameAssets.Create(), nickname), new ClientOptions(server.BaseAddress, rooms.Address));
+        var log = new RecordingLog();
+        var client = NightfallClient.Create(HeadlessServices.Create(GameAssets.Create(), nickname, log: log), new ClientOptions(server.BaseAddress, rooms.Address));
         clients.Add(client);
+        logs.Add(log);
         Until(() => Read(client, () => UI_Total.instance.NowScene == scene.Login), "the sign-in screen");
         Do(client, () =>
         {
@@ -90,14 +91,12 @@ public sealed class PlayingTable : IAsyncDisposable
         {
             Until(() => Read(guest, () => RoomConnection.instance.Rooms.Any(r => r.Name == room && r.IsOpen)), "the open room");
             Do(guest, () => UI_Main.instance.roomList.First(slot => slot.root.ActiveSelf && slot.textList[0].Text == room).root.Click());
-            Until(() => Read(guest, () => RoomConnection.instance.InRoom && UI_Total.instance.NowScene == scene.Game && Game_PlayerList.instance.getMyPlayerNumber() >= 0), "a guest seated");
+            Until(() => Read(guest, () => RoomConnection.instance.InRoom && UI_Total.instance.NowScene == scene.Game), $"guest {clients.IndexOf(guest)} in the room");
         }
-    }
 
-    private void Start()
-    {
-        Do(clients[0], () => UI_Game.instance.btnList[0].Click());
-        Until(() => clients.All(c => Read(c, () => UI_Game.instance.phase == matchPhase.Playing)), "the match playing on every client", 60);
+        // Past the first frames in the room, in which seats are written and the labels settle.
+        var settled = Stopwatch.StartNew();
+        Until(() => settled.Elapsed > TimeSpan.FromSeconds(3), "the room to settle");
     }
 
     public static T Read<T>(ClientContext client, Func<T> read)
@@ -123,7 +122,7 @@ public sealed class PlayingTable : IAsyncDisposable
         {
             if (limit.Elapsed > TimeSpan.FromSeconds(seconds))
             {
-                throw new TimeoutException("Waited in vain for " + what + ".");
+                throw new TimeoutException($"Waited in vain for {what}. Last lines:\n" + string.Join("\n", logs.Select((log, i) => $"{i}: " + string.Join(" | ", log.Lines.TakeLast(6)))));
             }
 
             foreach (var client in clients)
