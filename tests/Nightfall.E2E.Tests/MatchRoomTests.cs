@@ -39,6 +39,20 @@ public sealed class MatchRoomTests
     }
 
     [Fact]
+    public async Task Twelve_players_entering_one_after_another_all_get_their_seat()
+    {
+        await using var live = await LiveServer.StartAsync();
+        var players = new LobbyPlayers(live);
+        string[] nicknames = ["방장", "둘째", "셋째", "넷째", "다섯째", "여섯째", "일곱째", "여덟째", "아홉째", "열째", "열한째", "막내"];
+        var seated = await players.RoomOfAsync("만석방", 12, nicknames);
+        var names = seated.Select(p => p.ServiceName()).ToList();
+
+        // The master rewrites every seat at every entry, so a full room writes hundreds of keys in a few seconds.
+        players.Until(() => seated.All(p => p.Seats().SequenceEqual(names)), "twelve seats on every client", 60);
+        Assert.Equal(Enumerable.Range(0, 12), seated.Select(p => p.MySeat()));
+    }
+
+    [Fact]
     public async Task The_countdown_deals_the_jobs_once_and_the_start_time_starts_the_same_match_once_on_every_client()
     {
         await using var live = await LiveServer.StartAsync();
