@@ -16,7 +16,7 @@ internal static class BenchCommand
         };
         var seconds = new Option<int>("--seconds") { Description = "Measured seconds per run.", DefaultValueFactory = _ => 10 };
         var rate = new Option<double>("--rate") { Description = "Property writes per second by every client.", DefaultValueFactory = _ => 1 };
-        var url = new Option<string?>("--url") { Description = "A running room service (ws://host:port/rooms); without it one starts in this process." };
+        var url = AddressOption.Create("--url", "A running room service (ws://host:port/rooms); without it one starts in this process.", "ws", "wss");
         var keyFile = new Option<FileInfo?>("--key-file") { Description = "The ticket key file of the service at --url." };
 
         var roomsCommand = new Command("rooms", "Fill rooms with clients that write properties, and measure delivery.") { rooms, seconds, rate, url, keyFile };
@@ -34,7 +34,7 @@ internal static class BenchCommand
                     new RoomBenchOptions(count, parse.GetValue(seconds))
                     {
                         WritesPerSecond = parse.GetValue(rate),
-                        Url = parse.GetValue(url) is { } address ? new Uri(address) : null,
+                        Url = parse.GetValue(url),
                         KeyFile = parse.GetValue(keyFile)?.FullName,
                     },
                     Console.Out).ConfigureAwait(false);

@@ -16,8 +16,8 @@ internal static class PlayCommand
         var font = new Option<FileInfo?>("--font") { Description = "A font file with Korean glyphs, instead of the system's." };
         var width = new Option<int>("--width") { Description = "The window's width in pixels.", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "The window's height in pixels.", DefaultValueFactory = _ => 960 };
-        var server = Address("--server", "Play against this game server instead of the one built in (with --rooms).", "http", "https");
-        var rooms = Address("--rooms", "The room service that goes with --server, as ws://host:port/rooms.", "ws", "wss");
+        var server = AddressOption.Create("--server", "Play against this game server instead of the one built in (with --rooms).", "http", "https");
+        var rooms = AddressOption.Create("--rooms", "The room service that goes with --server, as ws://host:port/rooms.", "ws", "wss");
         var data = new Option<DirectoryInfo?>("--data") { Description = $"The folder for preferences and credentials, instead of ${DesktopOptions.DataFolderVariable} or the user's data folder." };
         after.Validators.Add(result =>
         {
@@ -80,23 +80,6 @@ internal static class PlayCommand
             }
         });
     }
-
-    /// <summary>An absolute address of one of the schemes; anything else is refused with a message.</summary>
-    private static Option<Uri?> Address(string name, string description, params string[] schemes) => new(name)
-    {
-        Description = description,
-        CustomParser = result =>
-        {
-            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-            if (Uri.TryCreate(text, UriKind.Absolute, out var address) && schemes.Contains(address.Scheme))
-            {
-                return address;
-            }
-
-            result.AddError($"{name} takes an absolute {string.Join(" or ", schemes.Select(s => s + "://"))} address, not '{text}'.");
-            return null;
-        },
-    };
 
     // The window must run on the process's main thread, so the services are started before it and stopped after it.
     private static int Play(DesktopOptions options, ClientOptions services) =>

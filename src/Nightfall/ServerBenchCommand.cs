@@ -12,17 +12,7 @@ internal static class ServerBenchCommand
     {
         var seconds = new Option<int>("--seconds") { Description = "Measured seconds per request kind.", DefaultValueFactory = _ => 10 };
         var connections = new Option<int>("--connections") { Description = "Concurrent workers, one account each.", DefaultValueFactory = _ => 32 };
-        var url = new Option<string?>("--url")
-        {
-            Description = "A running game server (http://host:port), its rate limit off for this address; without it one starts in this process with SQLite in a temporary folder.",
-        };
-        url.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<string?>() is { } text && !Uri.TryCreate(text, UriKind.Absolute, out _))
-            {
-                result.AddError($"--url needs an absolute address such as http://127.0.0.1:5080, not '{text}'.");
-            }
-        });
+        var url = AddressOption.Create("--url", "A running game server (http://host:port), its rate limit off for this address; without it one starts in this process with SQLite in a temporary folder.", "http", "https");
 
         var command = new Command("server", "Measure signed-in requests and sign-ins of the game server against a bare endpoint; signs up one account per connection.") { seconds, connections, url };
         command.SetAction(async (parse, cancel) =>
@@ -34,7 +24,7 @@ internal static class ServerBenchCommand
                 return 2;
             }
 
-            var target = parse.GetValue(url) is { } text ? new Uri(text) : null;
+            var target = parse.GetValue(url);
             var folder = target is null ? Directory.CreateTempSubdirectory("nightfall-bench-") : null;
             GameServer? server = null;
             try
