@@ -128,13 +128,14 @@ public sealed partial class Game_PlayerList : Component
     public string getPlayerDieState(int playerNumber)
     {
         var day = Game_Time.instance.progress_day;
-        var states = Game_Event.instance.playerDieState;
+        var events = Game_Event.instance;
         var latest = string.Empty;
-        for (var d = 0; d <= day && d < states.Count; d++)
+        for (var d = 0; d <= day && d < Game_Event.Capacity; d++)
         {
-            if (playerNumber >= 0 && playerNumber < states[d].Count && states[d][playerNumber].Length > 0)
+            var state = events.DieState(d, playerNumber);
+            if (state.Length > 0)
             {
-                latest = states[d][playerNumber];
+                latest = state;
             }
         }
 

@@ -146,8 +146,8 @@ public sealed partial class Game_Time
                 Line(string.Format(CultureInfo.InvariantCulture, StringData.GetGameText(id), day + 1));
                 break;
             case 9:
-                var chosen = day < events.step8PlayerNumber.Count ? events.step8PlayerNumber[day] : -1;
-                var skipped = day < events.step8Value.Count && events.step8Value[day] > 0;
+                var chosen = events.step8PlayerNumber[day];
+                var skipped = events.step8Value[day] > 0;
                 if (chosen >= 0 && !skipped)
                 {
                     Line(string.Format(CultureInfo.InvariantCulture, StringData.GetGameText(id), chosen + 1));
@@ -163,13 +163,13 @@ public sealed partial class Game_Time
     private void AnnounceTrial(int day)
     {
         var events = Game_Event.instance;
-        var chosen = day < events.step8PlayerNumber.Count ? events.step8PlayerNumber[day] : -1;
+        var chosen = events.step8PlayerNumber[day];
         if (chosen < 0)
         {
             return;
         }
 
-        var state = day < events.playerDieState.Count && chosen < events.playerDieState[day].Count ? events.playerDieState[day][chosen] : string.Empty;
+        var state = events.DieState(day, chosen);
         Line(state == StringList[ExecutedState]
             ? string.Format(CultureInfo.InvariantCulture, StringList[ExecutedLine], chosen + 1)
             : StringList[AcquittedLine]);
@@ -178,12 +178,12 @@ public sealed partial class Game_Time
     // The night's results: the deaths and escapes of the night, or a peaceful night.
     private void AnnounceNight(int day)
     {
-        var states = Game_Event.instance.playerDieState;
+        var events = Game_Event.instance;
         var players = Game_PlayerList.instance;
         var counted = 0;
-        for (var seat = 0; day < states.Count && seat < states[day].Count; seat++)
+        for (var seat = 0; seat < players.roomMaxPlayer; seat++)
         {
-            var state = states[day][seat];
+            var state = events.DieState(day, seat);
             if (state.Length == 0)
             {
                 continue;

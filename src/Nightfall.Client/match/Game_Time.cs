@@ -122,7 +122,7 @@ public sealed partial class Game_Time : Component
     {
         var records = Game_Event.instance.step8Value;
         step8ValueTemp = 0;
-        for (var d = 0; d < records.Count; d++)
+        for (var d = 0; d < records.Length; d++)
         {
             if (d < progress_day || progress_step > 8)
             {
