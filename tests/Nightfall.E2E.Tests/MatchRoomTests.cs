@@ -38,7 +38,7 @@ public sealed class MatchRoomTests
         Assert.Equal(1, host.Read(() => UI_Game.instance.roomBatchJobList.Count(n => n.ActiveSelf)));
     }
 
-    [Fact(Skip = "Open fault: under load the eleventh player of a full room is sometimes never seated; kept as its reproduction.")]
+    [Fact]
     public async Task Twelve_players_entering_one_after_another_all_get_their_seat()
     {
         await using var live = await LiveServer.StartAsync();

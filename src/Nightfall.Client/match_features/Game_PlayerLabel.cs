@@ -35,6 +35,9 @@ public sealed class Game_PlayerLabel
     private readonly Game_PlayerLabelParts parts;
     private readonly Game_PlayerLabelSettings settings;
 
+    // The seat-label text the shown picture was decoded from; null before the first.
+    private string? decodedLabelText;
+
     public Game_PlayerLabel(int seat, Game_PlayerLabelSettings settings, Game_PlayerLabelParts parts)
     {
         Seat = seat;
@@ -206,6 +209,18 @@ public sealed class Game_PlayerLabel
         }
 
         var label = property.getText(Key(SeatLabelPrefix));
+        if (label != decodedLabelText)
+        {
+            ShowLabelPicture(label);
+        }
+
+        textList[1].Text = Game_PlayerList.instance.getPlayerName(Key(SeatNamePrefix));
+    }
+
+    // Decoding a label picture costs milliseconds, and every seat write refreshes all labels: decode only a changed one.
+    private void ShowLabelPicture(string label)
+    {
+        decodedLabelText = label;
         testTexture = null;
         if (label.Length > 0)
         {
@@ -221,7 +236,6 @@ public sealed class Game_PlayerLabel
 
         nicknameLabelImage.Sprite = testTexture is null ? null : Sprite.Whole(testTexture);
         nicknameLabelImage.Color = testTexture is null ? EmptyLabelPicture : Color.White;
-        textList[1].Text = Game_PlayerList.instance.getPlayerName(Key(SeatNamePrefix));
     }
 
     /// <summary>Shows one mark, or none for a negative index.</summary>
