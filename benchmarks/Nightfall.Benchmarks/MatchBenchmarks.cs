@@ -5,18 +5,24 @@ using Nightfall.Engine.Context;
 
 namespace Nightfall.Benchmarks;
 
-/// <summary>One client in the waiting room of a full 12-seat match against the live services: a whole frame, and one refresh of the seat labels.</summary>
+/// <summary>
+/// One client of a full 12-seat room against the live services, in the waiting room and in a playing match: a
+/// whole frame, and one refresh of the seat labels.
+/// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class MatchBenchmarks
 {
-    private WaitingRoomTable table = null!;
+    private MatchTable table = null!;
     private ClientContext client = null!;
+
+    [Params(false, true)]
+    public bool Playing { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        table = WaitingRoomTable.StartAsync(12).GetAwaiter().GetResult();
+        table = MatchTable.StartAsync(12, Playing).GetAwaiter().GetResult();
         client = table.Clients[1];
     }
 

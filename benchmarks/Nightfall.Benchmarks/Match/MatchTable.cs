@@ -5,6 +5,7 @@ using Nightfall.Client.Core;
 using Nightfall.Client.Core.Content;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
+using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
 using Nightfall.Protocol;
@@ -16,9 +17,9 @@ namespace Nightfall.Benchmarks.Match;
 
 /// <summary>
 /// The real game server and room service in-process, and headless clients that sign in through their screens and
-/// fill one room of twelve seats. Every wait runs a frame of every client in turn.
+/// fill one room, optionally playing its match. Every wait runs a frame of every client in turn.
 /// </summary>
-public sealed class WaitingRoomTable : IAsyncDisposable
+public sealed class MatchTable : IAsyncDisposable
 {
     private const string Password = "moonlight42";
     private readonly string folder = Path.Combine(Path.GetTempPath(), "nightfall-bench-" + Guid.NewGuid().ToString("N"));
@@ -29,9 +30,9 @@ public sealed class WaitingRoomTable : IAsyncDisposable
 
     public IReadOnlyList<ClientContext> Clients => clients;
 
-    public static async Task<WaitingRoomTable> StartAsync(int seats)
+    public static async Task<MatchTable> StartAsync(int seats, bool playing)
     {
-        var table = new WaitingRoomTable();
+        var table = new MatchTable();
         Directory.CreateDirectory(table.folder);
         table.server = await GameServer.StartAsync(new GameServerOptions(new StorageLocation(table.folder)));
         table.rooms = await RoomServer.StartAsync(
@@ -43,7 +44,18 @@ public sealed class WaitingRoomTable : IAsyncDisposable
         }
 
         table.Seat(seats);
+        if (playing)
+        {
+            table.StartMatch();
+        }
+
         return table;
+    }
+
+    private void StartMatch()
+    {
+        Do(clients[0], () => UI_Game.instance.btnList[0].Click());
+        Until(() => clients.All(client => Read(client, () => UI_Game.instance.phase == matchPhase.Playing && Game_Time.instance.progress_step >= 0)), "the match playing on every client", 60);
     }
 
     private async Task SignInAsync(string nickname)
