@@ -6,4 +6,5 @@ PlayCommand.Configure(root);
 ServeCommand.Configure(root);
 AdminCommand.Configure(root);
 BenchCommand.Configure(root);
+BotsCommand.Configure(root);
 return root.Parse(args).Invoke();

@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Globalization;
+using Nightfall.Client.Account;
+using Nightfall.Client.Core;
+using Nightfall.Client.Lobby;
+using Nightfall.Client.Match;
+using Nightfall.Client.MatchFeatures;
+using Nightfall.Engine.Context;
+using Nightfall.Engine.Routines;
+using Nightfall.Engine.Ui;
+
+namespace Nightfall.Bots;
+
+/// <summary>
+/// A bot's will, run in its client's frames like any component: it signs in through the sign-in screen, takes a seat
+/// in the lobby, starts the match when it is the master of a full room, plays it (the moves are in MatchMoves.cs),
+/// leaves after the result and goes back for the next match. A bot that cannot go on throws, and its player stops it.
+/// </summary>
+internal sealed partial class BotDriver : Component
+{
+    private const float SignInSeconds = 30f;
+    private const int SignInAttempts = 3;
+    private const float JoinSeconds = 30f;
+    private const float LeaveSeconds = 10f;
+
+    private readonly int number;
+    private readonly BotAccount account;
+    private readonly BotPlan plan;
+    private readonly Random random;
+    private readonly RoomCreationGate gate;
+    private readonly Action<BotReport> report;
+    private bool endedByTime;
+
+    public BotDriver(int number, BotAccount account, BotPlan plan, Random random, RoomCreationGate gate, Action<BotReport> report)
+    {
+        this.number = number;
+        this.account = account;
+        this.plan = plan;
+        this.random = random;
+        this.gate = gate;
+        this.report = report;
+    }
+
+    public static BotDriver instance => ClientContext.Current.Get<BotDriver>();
+
+    /// <summary>Whether this bot made the room it sits in; it then starts the match once its chosen seats are filled.</summary>
+    public bool CreatedRoom { get; private set; }
+
+    private static bool InRoom => RoomConnection.instance.InRoom;
+
+    public override void Start()
+    {
+        Game_Time.instance.StepStarted += entry => OnStepStarted(entry, IsAlive());
+        Game_Time.instance.GameEnded += byTime => endedByTime = byTime;
+        StartRoutine(Life());
+    }
+
+    private IEnumerator Life()
+    {
+        yield return SignIn();
+        while (true)
+        {
+            yield return LobbyUntilSeated();
+            if (InRoom)
+            {
+                yield return Room();
+            }
+        }
+    }
+
+    private IEnumerator SignIn()
+    {
+        yield return Until(() => UI_Total.instance.NowScene == scene.Login, 60f, "the sign-in screen");
+        UI_Total.instance.Button_Skip();
+        for (var attempt = 1; UI_Total.instance.NowScene != scene.Main; attempt++)
+        {
+            var login = UI_Login.instance;
+            login.inInput[0].Text = account.Id;
+            login.inInput[1].Text = account.Password;
+            Login_SignIn.instance.Button_SignIn();
+            yield return Until(() => UI_Total.instance.NowScene == scene.Main || login.inText.Text.Length > 0, SignInSeconds, attempt < SignInAttempts ? null : "the sign-in's answer");
+            if (login.inText.Text.Length > 0)
+            {
+                throw new InvalidOperationException("the game server refused the sign-in: " + RichText.Plain(login.inText.Text));
+            }
+        }
+
+        report(new BotSignedIn(number, account.Nickname));
+    }
+
+    private IEnumerator LobbyUntilSeated()
+    {
+        var patience = plan.MostPatience * (0.3f + (0.7f * random.NextSingle()));
+        var looked = 0f;
+        while (!InRoom)
+        {
+            if (!RoomConnection.instance.MayReconnect)
+            {
+                throw new InvalidOperationException("the room service will not take this account again (signed in elsewhere?)");
+            }
+
+            if (!LobbyMoves.InLobby())
+            {
+                looked = 0f;
+                yield return null;
+                continue;
+            }
+
+            looked += Context.Time.DeltaTime;
+            var created = false;
+            if (LobbyMoves.FullestOpenRoom(random) is { } slot)
+            {
+                LobbyMoves.Join(slot);
+            }
+            else if (looked >= patience && gate.TryTake())
+            {
+                LobbyMoves.CreateRoom(BotPlan.RoomTitle, plan.Seats);
+                created = true;
+            }
+            else
+            {
+                yield return null;
+                continue;
+            }
+
+            yield return Until(() => !LobbyMoves.Joining(), JoinSeconds, null);
+            if (LobbyMoves.InMatchScreen())
+            {
+                Seated(created);
+                yield break;
+            }
+
+            looked = 0f;
+        }
+    }
+
+    private void Seated(bool created)
+    {
+        var client = RoomConnection.instance.Client;
+        CreatedRoom = created;
+        if (created && plan.Speed != 1)
+        {
+            Game_Property.instance.setValue(Game_Time.instance.StringList[Game_Time.SpeedKey], plan.Speed);
+        }
+
+        report(new BotSeated(number, client.RoomName, created, client.RoomOptions?.MaxPlayers ?? 0));
+    }
+
+    private IEnumerator Room()
+    {
+        var client = RoomConnection.instance.Client;
+        var room = client.RoomName;
+        string? match = null;
+        var full = 0f;
+        var sincePress = float.PositiveInfinity;
+        while (InRoom)
+        {
+            var ui = UI_Game.instance;
+            var dt = Context.Time.DeltaTime;
+            switch (ui.phase)
+            {
+                case matchPhase.Waiting when client.IsMaster:
+                    full = SeatsFilled() ? full + dt : 0f;
+                    sincePress += dt;
+                    if (full >= plan.FullBeforeStart && sincePress >= plan.StartAgainAfter && ui.btnList[0].Click())
+                    {
+                        sincePress = 0f;
+                    }
+
+                    break;
+                case matchPhase.Playing when match is null:
+                    match = MatchKey(room);
+                    report(new MatchStarted(number, room, match, Game_PlayerList.instance.roomMaxPlayer));
+                    break;
+                case matchPhase.Ended:
+                    report(new MatchEnded(number, room, match ?? MatchKey(room), Winner()));
+                    yield return Wait.Seconds(plan.LingerAfterResult * (0.5f + random.NextSingle()));
+                    ui.btnLeave();
+                    yield return Until(() => !InRoom, LeaveSeconds, "leaving the room");
+                    yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    // Seated players, counted as the start check counts them, against the seats this bot chose or the room's own.
+    private bool SeatsFilled()
+    {
+        var players = Game_PlayerList.instance;
+        var capacity = players.roomMaxPlayer;
+        var wanted = CreatedRoom ? Math.Min(plan.Seats, capacity) : capacity;
+        var seated = players.playerList.Count(p => p.IsPresent && players.getPlayerNumber(p.OwnerName) >= 0);
+        return seated >= Math.Max(wanted, LobbyRules.FewestPlayers);
+    }
+
+    private static string MatchKey(string room) =>
+        room + "@" + Game_Property.instance.getDouble(Game_Time.instance.StringList[Game_Time.StartTimeKey]).ToString("R", CultureInfo.InvariantCulture);
+
+    private static bool IsAlive()
+    {
+        var seat = Game_PlayerList.instance.getMyPlayerNumber();
+        var labels = UI_Game.instance.playerLabelList;
+        return seat >= 0 && seat < labels.Count && !labels[seat].playerDieState;
+    }
+
+    /// <summary>Waits until the condition holds; after <paramref name="seconds"/> of frame time it gives up, throwing when <paramref name="what"/> names what was awaited.</summary>
+    private IEnumerator Until(Func<bool> condition, float seconds, string? what)
+    {
+        for (var waited = 0f; !condition(); waited += Context.Time.DeltaTime)
+        {
+            if (waited > seconds)
+            {
+                if (what is not null)
+                {
+                    throw new TimeoutException($"waited {seconds:0} s in vain for {what}");
+                }
+
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>The moves of a new step of the match, for a living bot or a dead one (MatchMoves.cs).</summary>
+    partial void OnStepStarted(progressTimeClass entry, bool alive);
+
+    /// <summary>Reads the winning team from the match's result, where it has one (MatchMoves.cs).</summary>
+    partial void ReadWinner(ref teamType winner);
+
+    // The clock's own verdict: the werewolf team when the days ran out, else the team its last win check named.
+    private teamType Winner()
+    {
+        var winner = endedByTime ? teamType.Werewolf : (teamType)Game_Time.instance.resultTemp;
+        ReadWinner(ref winner);
+        return winner;
+    }
+}

@@ -1,0 +1,27 @@
+using Nightfall.Engine.Context;
+
+namespace Nightfall.Bots;
+
+/// <summary>A client's debug log that keeps only its newest lines, so a bot that runs for days holds a bounded log to report from.</summary>
+internal sealed class BotLog(int capacity = 40) : ILog
+{
+    private readonly Queue<string> lines = new(capacity);
+
+    public IEnumerable<string> Newest => lines;
+
+    public void Info(string message) => Keep("info: " + message);
+
+    public void Warning(string message) => Keep("warn: " + message);
+
+    public void Error(string message) => Keep("error: " + message);
+
+    private void Keep(string line)
+    {
+        if (lines.Count == capacity)
+        {
+            lines.Dequeue();
+        }
+
+        lines.Enqueue(line);
+    }
+}
