@@ -7,9 +7,9 @@ internal static class MatchReportCheck
     public const int MaximumSeats = 12;
 
     /// <returns>The refusal code, or null when the report fits.</returns>
-    public static string? Refusal(MatchReport report, MatchRecord match, IReadOnlySet<string> knownJobs, DateTimeOffset now, MatchResultSettings settings)
+    public static string? Refusal(MatchReport report, long startedAt, IReadOnlySet<string> knownJobs, DateTimeOffset now, MatchResultSettings settings)
     {
-        var elapsed = ElapsedSeconds(match, now);
+        var elapsed = ElapsedSeconds(startedAt, now);
         if (elapsed > settings.MaximumAge.TotalSeconds)
         {
             return MatchResultCodes.Expired;
@@ -25,5 +25,5 @@ internal static class MatchReportCheck
         return seatsFit && teamsFit && timeFits ? null : MatchResultCodes.Implausible;
     }
 
-    public static long ElapsedSeconds(MatchRecord match, DateTimeOffset now) => now.ToUnixTimeSeconds() - match.StartedAt;
+    public static long ElapsedSeconds(long startedAt, DateTimeOffset now) => now.ToUnixTimeSeconds() - startedAt;
 }

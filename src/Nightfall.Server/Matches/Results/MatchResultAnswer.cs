@@ -20,11 +20,16 @@ internal static class MatchResultAnswer
         EncodedValue.Encode(SoulStones(rewards.SoulStone, soulStoneNumber)),
         EncodedValue.Encode(rewards.TrialPoints.Total));
 
-    private static string SoulStones(NewSoulStone? stone, long number) => stone is null
-        ? "/"
-        : PackedList.Join(
-            PackedList.TableRecords,
-            [(IReadOnlyList<string>)[number.ToString(CultureInfo.InvariantCulture), stone.SoulStoneId, .. stone.Slots.SelectMany(Fields)]]) + "/";
+    private static string SoulStones(NewSoulStone? stone, long number)
+    {
+        if (stone is null)
+        {
+            return "/";
+        }
+
+        IReadOnlyList<string> fields = [number.ToString(CultureInfo.InvariantCulture), stone.SoulStoneId, .. stone.Slots.SelectMany(Fields)];
+        return PackedList.Join(PackedList.TableRecords, [fields]) + "/";
+    }
 
     private static string[] Fields(StoneSlot slot) => [slot.Option, slot.MaxEnchant.ToString(CultureInfo.InvariantCulture)];
 }

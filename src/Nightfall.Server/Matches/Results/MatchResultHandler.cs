@@ -37,19 +37,18 @@ internal sealed partial class MatchResultHandler(
             return Answer.Failure(FailureCodes.Ban);
         }
 
-        var match = await store.FindMatchAsync(report.MatchId, cancellationToken);
-        if (match is null)
+        if (await store.FindStartAsync(report.MatchId, cancellationToken) is not { } startedAt)
         {
             return Refuse(account.Uid, report, MatchResultCodes.NotFound);
         }
 
         var limits = MatchResultSettings.From(await settings.LoadRowsAsync(cancellationToken));
-        if (MatchReportCheck.Refusal(report, match, await store.JobIdsAsync(cancellationToken), now, limits) is { } refusal)
+        if (MatchReportCheck.Refusal(report, startedAt, await store.JobIdsAsync(cancellationToken), now, limits) is { } refusal)
         {
             return Refuse(account.Uid, report, refusal);
         }
 
-        var outcome = MatchOutcome.Of(report, MatchReportCheck.ElapsedSeconds(match, now), limits.MinutesCap);
+        var outcome = MatchOutcome.Of(report, MatchReportCheck.ElapsedSeconds(startedAt, now), limits.MinutesCap);
         var rewards = MatchRewards.For(report, outcome, await store.LoadRulesAsync(cancellationToken), limits.StoneDropPercent, RandomNumberGenerator.GetInt32);
         var saved = await store.SaveAsync(account.Uid, report, rewards, now, cancellationToken);
         return saved.Refusal is { } code ? Refuse(account.Uid, report, code) : MatchResultAnswer.Build(rewards, saved.SoulStoneNumber);

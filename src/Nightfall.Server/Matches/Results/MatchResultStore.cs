@@ -4,9 +4,10 @@ namespace Nightfall.Server.Matches.Results;
 
 internal sealed class MatchResultStore(Database database)
 {
-    public Task<MatchRecord?> FindMatchAsync(long matchId, CancellationToken cancellationToken) =>
-        database.QuerySingleOrDefaultAsync<MatchRecord>(
-            "SELECT match_id AS MatchId, started_at AS StartedAt, seat_jobs AS SeatJobs FROM matches WHERE match_id = @matchId",
+    /// <returns>When the match started (Unix seconds), or null when no match has the id.</returns>
+    public Task<long?> FindStartAsync(long matchId, CancellationToken cancellationToken) =>
+        database.QuerySingleOrDefaultAsync<long?>(
+            "SELECT started_at FROM matches WHERE match_id = @matchId",
             new { matchId },
             cancellationToken);
 
