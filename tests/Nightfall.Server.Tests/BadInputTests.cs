@@ -17,6 +17,8 @@ public abstract class BadInputTests(ServerBackend backend)
     /// <summary>Not Base64 at all, Base64 of the wrong length, and Base64 of bytes that are not UTF-8.</summary>
     private static readonly string[] NotEncoded = ["%%%", "abc", "//79"];
 
+    private static readonly ResultReport Report = new("player1", Password, 1);
+
     public static TheoryData<string, int, int, string[]> Cases()
     {
         var cases = new TheoryData<string, int, int, string[]>
@@ -42,6 +44,15 @@ public abstract class BadInputTests(ServerBackend backend)
             { "error report with a uid that is no number", 3, 2, [E("1x"), E("vote")] },
             { "error report with an empty code", 3, 2, [E("1"), string.Empty] },
             { "error report with an overlong code", 3, 2, [E("1"), E(new string('x', 65))] },
+            { "result without alive list", 3, 1, Report.FieldsWith(10, null) },
+            { "result with a match id that is no number", 3, 1, Report.FieldsWith(2, E("12x")) },
+            { "result with a team that is no number", 3, 1, Report.FieldsWith(4, E("two")) },
+            { "result with a clock that is no number", 3, 1, Report.FieldsWith(6, E("95,5")) },
+            { "result with a clock that is not finite", 3, 1, Report.FieldsWith(6, E("1e400")) },
+            { "result with a room option that is no number", 3, 1, Report.FieldsWith(7, E("on")) },
+            { "result with a negative seat count", 3, 1, Report.FieldsWith(8, E("-4")) },
+            { "result with an alive state other than 1 and 0", 3, 1, Report.FieldsWith(10, E("0/2/1/1/")) },
+            { "result with an overlong seat list", 3, 1, Report.FieldsWith(9, E(string.Concat(Enumerable.Repeat("1000/", 30)))) },
         };
         foreach (var bad in NotEncoded)
         {
@@ -51,6 +62,8 @@ public abstract class BadInputTests(ServerBackend backend)
             cases.Add($"search with {bad}", 1, 2, [bad]);
             cases.Add($"send with {bad}", 1, 3, [bad]);
             cases.Add($"error report with code {bad}", 3, 2, [E("1"), bad]);
+            cases.Add($"result with job {bad}", 3, 1, Report.FieldsWith(3, bad));
+            cases.Add($"result with seat list {bad}", 3, 1, Report.FieldsWith(9, bad));
         }
 
         return cases;
@@ -117,7 +130,7 @@ public abstract class BadInputTests(ServerBackend backend)
     public async Task The_endpoints_of_later_issues_answer_not_implemented_with_the_table_method()
     {
         await using var server = await backend.StartAsync();
-        string[] implemented = ["(0,0)", "(0,1)", "(0,2)", "(1,0)", "(1,1)", "(1,2)", "(1,3)", "(2,16)", "(3,0)", "(3,2)"];
+        string[] implemented = ["(0,0)", "(0,1)", "(0,2)", "(1,0)", "(1,1)", "(1,2)", "(1,3)", "(2,16)", "(3,0)", "(3,1)", "(3,2)"];
 
         foreach (var endpoint in EndpointTable.Shared.All.Where(e => !implemented.Contains($"({e.Scene},{e.List})")))
         {

@@ -4,6 +4,7 @@ using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Context;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
 namespace Nightfall.Client.Match;
@@ -33,6 +34,9 @@ public sealed partial class Game_PlayerList : Component
     // Every player object this client has seen, by object id; a player joins playerList with its entry call.
     private readonly Dictionary<int, Game_Player> objects = [];
 
+    // Seat keys this client wrote as the master whose change has not come back yet.
+    private readonly Dictionary<string, string> seatWrites = new(StringComparer.Ordinal);
+
     // Objects this client asked for and has not seen made yet, and whether they are test seats.
     private int pendingCreates;
     private bool pendingDummy;
@@ -61,6 +65,7 @@ public sealed partial class Game_PlayerList : Component
     {
         playerList.Clear();
         objects.Clear();
+        seatWrites.Clear();
         myPlayer = null;
         var ui = UI_Game.instance;
         ui.roomBatchJobList[0].SetActive(false);
@@ -157,7 +162,6 @@ public sealed partial class Game_PlayerList : Component
 
     private void WriteSeats()
     {
-        var property = Game_Property.instance;
         var seats = roomMaxPlayer;
         var s = 0;
         foreach (var player in playerList)
@@ -170,18 +174,36 @@ public sealed partial class Game_PlayerList : Component
             var name = player.dummy
                 ? EncodedValue.Encode(StringList[DummyNamePrefix] + Context.Random.Next(1, 999999).ToString(CultureInfo.InvariantCulture))
                 : player.OwnerName;
-            property.setValue(SeatKey(SeatNamePrefix, s), name);
-            property.setValue(SeatKey(SeatInfoPrefix, s), player.baseInfo);
-            property.setValue(SeatKey(SeatLabelPrefix, s), player.labelString);
+            WriteSeat(s, name, player.baseInfo, player.labelString);
             s++;
         }
 
         for (; s < seats; s++)
         {
-            property.setValue(SeatKey(SeatNamePrefix, s), string.Empty);
-            property.setValue(SeatKey(SeatInfoPrefix, s), string.Empty);
-            property.setValue(SeatKey(SeatLabelPrefix, s), string.Empty);
+            WriteSeat(s, string.Empty, string.Empty, string.Empty);
         }
+    }
+
+    private void WriteSeat(int seat, string name, string info, string label)
+    {
+        WriteChanged(SeatKey(SeatNamePrefix, seat), name);
+        WriteChanged(SeatKey(SeatInfoPrefix, seat), info);
+        WriteChanged(SeatKey(SeatLabelPrefix, seat), label);
+    }
+
+    // Every entry reseats the whole room; writing only what changed keeps a full room's master far below the
+    // room service's request rate, which refuses (and so loses) writes beyond it. A value still on its way
+    // counts as written, so a quick second reseat cannot be skipped against a stale echo.
+    private void WriteChanged(string key, string value)
+    {
+        var known = seatWrites.TryGetValue(key, out var written) ? written : Game_Property.instance.getText(key);
+        if (known == value)
+        {
+            return;
+        }
+
+        seatWrites[key] = value;
+        Game_Property.instance.setValue(key, value);
     }
 
     private void OnNotification(RoomEvent notification)
@@ -201,9 +223,24 @@ public sealed partial class Game_PlayerList : Component
             case RemoteCallEvent call when call.Method == playerSettings.StringList[Game_Player.EnterCall]:
                 OnEnterTime(call);
                 break;
+            case PropertiesChangedEvent changed when seatWrites.Count > 0:
+                ForgetArrivedWrites(changed.Changed);
+                break;
             case LeftRoomEvent or DisconnectedEvent:
                 pendingCreates = 0;
+                seatWrites.Clear();
                 break;
+        }
+    }
+
+    private void ForgetArrivedWrites(IReadOnlyDictionary<string, RoomValue> changed)
+    {
+        foreach (var (key, value) in changed)
+        {
+            if (seatWrites.TryGetValue(key, out var written) && value is { Kind: RoomValueKind.String } text && text.AsString() == written)
+            {
+                seatWrites.Remove(key);
+            }
         }
     }
 
@@ -225,7 +262,7 @@ public sealed partial class Game_PlayerList : Component
         }
     }
 
-    private Game_Player PlayerOf(Nightfall.Protocol.Rooms.NetworkObject view)
+    private Game_Player PlayerOf(NetworkObject view)
     {
         if (!objects.TryGetValue(view.Id, out var player))
         {

@@ -7,6 +7,7 @@ using Nightfall.Server.Accounts;
 using Nightfall.Server.Attendance;
 using Nightfall.Server.Errors;
 using Nightfall.Server.Matches;
+using Nightfall.Server.Matches.Results;
 using Nightfall.Server.State;
 using Nightfall.Server.Tables;
 
@@ -26,6 +27,7 @@ internal static partial class GameRoutes
         [(1, 3)] = typeof(AccountMailHandler),
         [(2, 16)] = typeof(AttendanceHandler),
         [(3, 0)] = typeof(MatchStartHandler),
+        [(3, 1)] = typeof(MatchResultHandler),
         [(3, 2)] = typeof(ErrorReportHandler),
     };
 
