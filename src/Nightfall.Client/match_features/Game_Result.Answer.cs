@@ -24,7 +24,7 @@ public sealed partial class Game_Result
             return;
         }
 
-        if (!MatchRewards.TryRead(answer[0], StringList[BreakdownSeparator], out var rewards) || rewards is null)
+        if (!MatchRewards.TryRead(answer[0], StringList[BreakdownSeparator], out var rewards))
         {
             Context.Log.Error("The match result's rewards cannot be read; nothing is applied.");
             return;
@@ -33,8 +33,7 @@ public sealed partial class Game_Result
         var job = ED_Manager.instance.d_string(myJob);
         ShowOwnResult(job);
         ShowRewards(rewards);
-        var won = myTeam == winTeam;
-        var score = ScoreAfter(won);
+        var score = ScoreAfter(myTeam == winTeam);
         ShowSoulStones(rewards.SoulStones);
         ApplyToProfile(rewards, score);
         UI_Result.instance.judgmentText.Text = rewards.TrialPointsText;
@@ -129,7 +128,7 @@ public sealed partial class Game_Result
                 continue;
             }
 
-            if (!RewardSoulStone.TryRead(records[i], out var stone) || stone is null)
+            if (!RewardSoulStone.TryRead(records[i], out var stone))
             {
                 Context.Log.Warning($"A won soul stone cannot be read: '{records[i]}'.");
                 Game_Event.instance.errorCheck("rewardSoulStoneImage");

@@ -147,7 +147,10 @@ public sealed partial class Game_Result : Component
         Game_Time.instance.SetPlaying(string.Empty);
     }
 
-    /// <summary>Resets the panel and the match's outcome, at every match reset.</summary>
+    /// <summary>
+    /// Resets the panel at every match reset. The outcome stays until the next end: an answer that arrives after the
+    /// player has left still adds the rewards the server has already given to the profile.
+    /// </summary>
     public void Init()
     {
         StopRoutine(rewardWait);
@@ -161,9 +164,6 @@ public sealed partial class Game_Result : Component
 
         ui.Root.SetActive(false);
         bgState = Closed;
-        winTeam = 0;
-        myJob = string.Empty;
-        myTeam = 0;
         setResultState = false;
     }
 

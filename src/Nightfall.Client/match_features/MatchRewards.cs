@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Nightfall.Client.Backend;
 using Nightfall.Protocol;
@@ -39,7 +40,7 @@ public sealed record MatchRewards(RewardBreakdown Experience, RewardBreakdown Ma
     public const int SoulStonePosition = 5;
     public const int TrialPointPosition = 6;
 
-    public static bool TryRead(ServerRow row, string separator, out MatchRewards? rewards)
+    public static bool TryRead(ServerRow row, string separator, [NotNullWhen(true)] out MatchRewards? rewards)
     {
         rewards = null;
         if (!RewardBreakdown.TryRead(row[ExperiencePosition], separator, out var experience)

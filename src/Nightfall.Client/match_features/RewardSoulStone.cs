@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Nightfall.Client.MatchFeatures;
@@ -13,7 +14,7 @@ public sealed record RewardSoulStone(string InventoryNumber, string Id, string K
     /// <summary>Records of fewer fields are not stones at all and are passed over without a report.</summary>
     public const int LeastFields = 4;
 
-    public static bool TryRead(string record, out RewardSoulStone? stone)
+    public static bool TryRead(string record, [NotNullWhen(true)] out RewardSoulStone? stone)
     {
         ArgumentNullException.ThrowIfNull(record);
         stone = null;

@@ -28,6 +28,7 @@ public sealed class UI_ResultView
     private const float StonesY = 452;
     private const float StoneSize = 100;
     private const float StoneGap = 20;
+    private const float StonesLeft = 200;
     private const float ListY = 570;
 
     private static readonly Color PanelColor = new(0.05f, 0.06f, 0.11f, 0.94f);
@@ -73,9 +74,10 @@ public sealed class UI_ResultView
 
         MasteryCaption = captionTexts[1];
 
-        NoSoulStone = Text(Body, "result.noSoulStone", new Vector2(0, StonesY), new Vector2(Body.Size.X, StoneSize + 10), 32, Muted);
+        NoSoulStone = Text(Body, "result.noSoulStone", new Vector2(StonesLeft, StonesY), new Vector2(Body.Size.X - StonesLeft - 30, StoneSize + 10), 32, Muted, TextAlign.Left);
         SoulStones = Body.Add(new Node("result.soulStones") { Position = new Vector2(0, StonesY), Size = new Vector2(Body.Size.X, StoneSize + 10) });
-        var left = (Body.Size.X - (SoulStonePictures * StoneSize) - ((SoulStonePictures - 1) * StoneGap)) / 2;
+        Text(Body, "result.soulStoneCaption", new Vector2(30, StonesY), new Vector2(StonesLeft - 40, StoneSize + 10), 28, Muted).Text = "영혼석";
+        const float left = StonesLeft;
         for (var i = 0; i < SoulStonePictures; i++)
         {
             // The stone itself is the white child; its parent draws the same picture darkened, as a shadow.

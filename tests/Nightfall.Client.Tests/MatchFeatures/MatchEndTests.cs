@@ -95,7 +95,7 @@ public sealed class MatchEndTests
     }
 
     [Fact]
-    public void The_match_reset_hides_the_panel_and_forgets_the_outcome()
+    public void The_match_reset_hides_the_panel_and_stops_the_wait_for_the_rewards()
     {
         using (client.Enter())
         {
@@ -109,7 +109,7 @@ public sealed class MatchEndTests
 
             Assert.False(UI_Result.instance.Root.ActiveSelf);
             Assert.All(UI_Result.instance.body.Concat(UI_Result.instance.resultImage).Append(UI_Result.instance.loadingObj), node => Assert.False(node.ActiveSelf));
-            Assert.Equal((Game_Result.Closed, 0, false), (Game_Result.instance.bgState, Game_Result.instance.winTeam, Game_Result.instance.setResultState));
+            Assert.Equal((Game_Result.Closed, false), (Game_Result.instance.bgState, Game_Result.instance.setResultState));
             Assert.Null(Game_Result.instance.viewResultTemp);
         }
     }
