@@ -43,12 +43,11 @@ public sealed partial class Game_Time
         maxDayCheck();
     }
 
-    /// <summary>Ends the match: the ended phase stops the progress loop.</summary>
-    public void endGame(bool byTime)
-    {
-        UI_Game.instance.topBarManager(3);
-        GameEnded?.Invoke(byTime);
-    }
+    /// <summary>
+    /// Offers the end to the result, which switches to the ended phase (and so stops the progress loop) only when a
+    /// team has won or the schedule has run out.
+    /// </summary>
+    public void endGame(bool byTime) => GameEnded?.Invoke(byTime);
 
     private void executeStepOnce(int index)
     {
