@@ -8,6 +8,9 @@ namespace Nightfall.Client.Match;
 /// </summary>
 public sealed partial class Game_Event
 {
+    // The own key's text as last written, and its seat: until the room sends it back, it holds an older text.
+    private (int Seat, string Text) written = (-1, string.Empty);
+
     /// <summary>Raised before a record is written, for the step panel to close.</summary>
     public event Action? RecordWriting;
 
@@ -40,7 +43,9 @@ public sealed partial class Game_Event
             return;
         }
 
-        var record = format.Record(tag, sender(room), room.Clock, room.Today, payload);
-        room.SetRecords(seat, room.Records(seat) + record);
+        var held = room.Records(seat);
+        var current = written.Seat == seat && written.Text.StartsWith(held, StringComparison.Ordinal) ? written.Text : held;
+        written = (seat, current + format.Record(tag, sender(room), room.Clock, room.Today, payload));
+        room.SetRecords(seat, written.Text);
     }
 }

@@ -7,6 +7,7 @@ namespace Nightfall.Client.Tests.Match.Events;
 internal sealed class FakeEventRoom(params int[] jobs) : IEventRoom
 {
     private readonly Dictionary<int, string> records = [];
+    private readonly Dictionary<int, string> unsent = [];
 
     public int Capacity => jobs.Length;
 
@@ -26,9 +27,22 @@ internal sealed class FakeEventRoom(params int[] jobs) : IEventRoom
 
     public string Notice { get; private set; } = string.Empty;
 
+    /// <summary>Writes reach the room only at <see cref="Deliver"/>, as they would after a round trip.</summary>
+    public bool Delayed { get; set; }
+
     public string Records(int seat) => records.GetValueOrDefault(seat, string.Empty);
 
-    public void SetRecords(int seat, string text) => records[seat] = text;
+    public void SetRecords(int seat, string text) => (Delayed ? unsent : records)[seat] = text;
+
+    public void Deliver()
+    {
+        foreach (var (seat, text) in unsent)
+        {
+            records[seat] = text;
+        }
+
+        unsent.Clear();
+    }
 
     public string SeatName(int seat) => "player" + seat.ToString(CultureInfo.InvariantCulture);
 

@@ -75,6 +75,24 @@ public sealed class RecordTextTests
     }
 
     [Fact]
+    public void A_record_written_before_the_previous_one_came_back_keeps_both()
+    {
+        var client = EventClient.Create(Seating.Jobs("W H So S"));
+        var room = client.Room;
+        room.Delayed = true;
+        room.Act(2, 0, () => client.Do(e =>
+        {
+            e.setStep6("1");
+            e.setStep10(0);
+        }));
+        room.Deliver();
+        room.Act(2, 0, () => client.Do(e => e.setStep1("20030", "-1")));
+        room.Deliver();
+
+        Assert.Equal(["vote", "trial", "skill"], client.Read(e => e.Format.Records(room.Records(2)).Select(r => e.Format.Fields(r)[0])));
+    }
+
+    [Fact]
     public void A_client_without_a_seat_writes_nothing()
     {
         var client = EventClient.Create(Seating.Jobs("W H So S"));
