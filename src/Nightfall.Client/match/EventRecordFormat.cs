@@ -19,6 +19,9 @@ public sealed class EventRecordFormat
     private readonly Regex recordSeparator;
     private readonly Regex fieldSeparator;
     private readonly Regex payloadSeparator;
+    private readonly Func<string, string[]> splitRecords;
+    private readonly Func<string, string[]> splitFields;
+    private readonly Func<string, string[]> splitPayload;
     private readonly IReadOnlyDictionary<string, string> lookAlikes;
 
     /// <exception cref="ArgumentException">A separator pattern matches the empty text, so it would split everywhere.</exception>
@@ -28,6 +31,9 @@ public sealed class EventRecordFormat
         recordSeparator = Separator(recordPattern);
         fieldSeparator = Separator(fieldPattern);
         payloadSeparator = Separator(payloadPattern);
+        splitRecords = SplitterOf(recordSeparator);
+        splitFields = SplitterOf(fieldSeparator);
+        splitPayload = SplitterOf(payloadSeparator);
         this.lookAlikes = lookAlikes;
     }
 
@@ -35,11 +41,11 @@ public sealed class EventRecordFormat
         string.Format(CultureInfo.InvariantCulture, format, tag, sender, time, day, payload);
 
     /// <summary>The complete records of an event key: the text after the last separator is not a record yet.</summary>
-    public string[] Records(string keyText) => recordSeparator.Split(keyText)[..^1];
+    public string[] Records(string keyText) => splitRecords(keyText)[..^1];
 
-    public string[] Fields(string record) => fieldSeparator.Split(record);
+    public string[] Fields(string record) => splitFields(record);
 
-    public string[] PayloadPieces(string payload) => payloadSeparator.Split(payload);
+    public string[] PayloadPieces(string payload) => splitPayload(payload);
 
     /// <summary>
     /// Free text as it may travel in a field: every configured character becomes its look-alike, and whatever
@@ -59,6 +65,14 @@ public sealed class EventRecordFormat
         }
 
         return text;
+    }
+
+    // A pattern that only names a fixed text splits as that text, which every replay does hundreds of times.
+    private static Func<string, string[]> SplitterOf(Regex separator)
+    {
+        var pattern = separator.ToString();
+        var literal = Regex.Unescape(pattern);
+        return Regex.Escape(literal) == pattern ? text => text.Split(literal) : separator.Split;
     }
 
     private static Regex Separator(string pattern)

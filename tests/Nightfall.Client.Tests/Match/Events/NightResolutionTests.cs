@@ -68,6 +68,7 @@ public sealed class NightResolutionTests
         Assert.Equal((1, 1, 1, 1), client.Read(e => (e.temp10011, e.onceTemp20080, e.onceTemp10041, e.onceTemp10040)));
         Assert.Equal((3, 3, 5, 3), client.Read(e => (e.temp20080[1], e.temp10041[1], e.temp10040[2], e.temp20090[1])));
         Assert.Equal((7, 2), client.Read(e => (e.temp20070[1], e.temp20101)));
+        Assert.Equal((3, -1), client.Read(_ => (Nightfall.Client.MatchFeatures.Game_Message.instance.AnaesthetisedSeat(1), Nightfall.Client.MatchFeatures.Game_Message.instance.AnaesthetisedSeat(2))));
     }
 
     [Fact]
