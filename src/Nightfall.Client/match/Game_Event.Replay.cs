@@ -30,7 +30,7 @@ public sealed partial class Game_Event
             Array.Copy(NoDieStates, playerDieState, NoDieStates.Length);
         });
         var room = Room;
-        var seats = Math.Min(room.Capacity, Capacity);
+        var seats = Seats;
         for (var seat = 0; seat < seats; seat++)
         {
             var name = room.SeatName(seat);
