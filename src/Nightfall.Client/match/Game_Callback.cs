@@ -102,6 +102,8 @@ public sealed partial class Game_Callback : Component
             label.Clear();
             label.Set();
         }
+
+        Game_Result.instance.Init();
     }
 
     public int getPropertyIndex(string keyValue) => propertyInfoList.FindLastIndex(p => p.key == keyValue);

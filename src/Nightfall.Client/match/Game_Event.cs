@@ -82,6 +82,7 @@ public sealed partial class Game_Event
         step6List = new int[Capacity, Capacity];
         step10AgreeCount = new int[Capacity];
         step10DisagreeCount = new int[Capacity];
+        written = (-1, string.Empty);
         InitEventValue();
     }
 

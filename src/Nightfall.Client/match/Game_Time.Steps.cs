@@ -11,7 +11,9 @@ public sealed partial class Game_Time
     public const int ExecutedLine = 8;
     public const int ExecutedState = 9;
     public const int AcquittedLine = 10;
-    public const string PeacefulNight = "<color=#ff0000>평온한 밤이었습니다.</color>";
+    public const int ChosenLine = 6;
+    public const int NobodyChosenLine = 7;
+    public const int PoliticianLine = 46;
 
     private static readonly Color NightColour = new(0.86f, 0.86f, 0.86f);
     private static readonly Color MorningColour = new(1, 0.82f, 0);
@@ -43,12 +45,11 @@ public sealed partial class Game_Time
         maxDayCheck();
     }
 
-    /// <summary>Ends the match: the ended phase stops the progress loop.</summary>
-    public void endGame(bool byTime)
-    {
-        UI_Game.instance.topBarManager(3);
-        GameEnded?.Invoke(byTime);
-    }
+    /// <summary>
+    /// Offers the end to the result, which switches to the ended phase (and so stops the progress loop) only when a
+    /// team has won or the schedule has run out.
+    /// </summary>
+    public void endGame(bool byTime) => GameEnded?.Invoke(byTime);
 
     private void executeStepOnce(int index)
     {
@@ -68,11 +69,16 @@ public sealed partial class Game_Time
             ui.topBarTextList[4].Text = string.Format(CultureInfo.InvariantCulture, StringList[CaptionFormat], day + 1, word);
             ui.topBarTextList[4].Color = colour;
         });
-        if (step == 12 && inSchedule)
+        if (step == 8 && inSchedule)
         {
+            AnnounceVote(day);
+        }
+        else if (step == 12 && inSchedule)
+        {
+            Guard("once_curStep12", Game_Event.instance.curStep12);
             Guard("once_noti12_pacvote", () => AnnounceTrial(day));
         }
-        else if (step != 8 && inSchedule)
+        else if (inSchedule)
         {
             Guard("progressMessage", () => Announce(day, step));
         }
@@ -92,6 +98,11 @@ public sealed partial class Game_Time
                 ui.topBarTimerImage.Color = colours[step];
             }
         });
+        if (step == 0)
+        {
+            Guard("nightView", () => Nightfall(day));
+        }
+
         if (step == (int)Number(StringList[DealAt]))
         {
             Guard("morningView", () => AnnounceNight(day));
@@ -160,6 +171,38 @@ public sealed partial class Game_Time
         }
     }
 
+    // The vote's result: the politician revealed, nobody chosen, or the chosen seat.
+    private void AnnounceVote(int day)
+    {
+        var events = Game_Event.instance;
+        Guard("once_curStep8", events.curStep8);
+        var line = string.Empty;
+        var politician = events.temp20041[day];
+        if (politician >= 0)
+        {
+            Guard("once_noti8_2004", () =>
+            {
+                Game_PlayerList.instance.setJobConfirm(politician);
+                line = StringList[PoliticianLine];
+            });
+        }
+        else
+        {
+            Guard("once_noti8_vote", () =>
+            {
+                var chosen = events.step8PlayerNumber[day];
+                line = chosen < 0
+                    ? StringData.GetGameText(StringList[NobodyChosenLine])
+                    : string.Format(CultureInfo.InvariantCulture, StringData.GetGameText(StringList[ChosenLine]), chosen + 1);
+            });
+        }
+
+        if (line.Length > 0)
+        {
+            Guard("once_noti8", () => Line(line));
+        }
+    }
+
     private void AnnounceTrial(int day)
     {
         var events = Game_Event.instance;
@@ -173,55 +216,6 @@ public sealed partial class Game_Time
         Line(state == StringList[ExecutedState]
             ? string.Format(CultureInfo.InvariantCulture, StringList[ExecutedLine], chosen + 1)
             : StringList[AcquittedLine]);
-    }
-
-    // The night's results: the deaths and escapes of the night, or a peaceful night.
-    private void AnnounceNight(int day)
-    {
-        var events = Game_Event.instance;
-        var players = Game_PlayerList.instance;
-        var counted = 0;
-        for (var seat = 0; seat < players.roomMaxPlayer; seat++)
-        {
-            var state = events.DieState(day, seat);
-            if (state.Length == 0)
-            {
-                continue;
-            }
-
-            if (state == StringList[12])
-            {
-                Sound_Manager.instance.setEffect(1, 1);
-                Line(StringList[13]);
-                counted++;
-            }
-            else if (state == StringList[43] || state == "20001")
-            {
-                Sound_Manager.instance.setEffect(1, 3);
-                Line(state == "20001" ? "<color=#ff0000>예지몽으로 인해 습격을 피했습니다.</color>" : StringList[42]);
-                if (IsCatalogueJob(players.getMyPlayerJob(), 0, 7))
-                {
-                    players.setJobConfirm(seat);
-                }
-
-                counted++;
-            }
-            else if (state is "10000" or "10001" or "20080" or "20000" or "10040")
-            {
-                counted++;
-            }
-        }
-
-        if (counted == 0)
-        {
-            Line(PeacefulNight);
-        }
-    }
-
-    private static bool IsCatalogueJob(string job, params int[] positions)
-    {
-        var position = Game_JobInfo.instance.uid.IndexOf(job);
-        return position >= 0 && positions.Contains(position);
     }
 
     private static (string Word, Color Colour) PhaseWord(int step) => step switch

@@ -8,7 +8,7 @@ internal static class MatchSetup
 {
     public static void Add(ClientContext context)
     {
-        context.Add(new Game_Event());
+        context.Add(new Game_Event(ComponentSettings.Load<Game_EventSettings>(context, nameof(Game_Event))));
         context.Add(new Game_Property());
         context.Add(new Game_Time(ComponentSettings.Load<Game_TimeSettings>(context, nameof(Game_Time))));
         context.Add(new Game_PlayerList(

@@ -15,6 +15,11 @@ internal static class MatchFeaturesSetup
         var chat = new Game_MessageView(screen.Root);
         context.Add(new UI_Game(screen, chat, ComponentSettings.Load<UI_GameSettings>(context, nameof(UI_Game))));
         context.Add(new Game_Message(chat, ComponentSettings.Load<Game_MessageSettings>(context, nameof(Game_Message))));
+        var result = new UI_ResultView(screen.Root, context.Assets);
+        screen.Reconnect.SetAsLastSibling();
+        screen.Error.SetAsLastSibling();
+        context.Add(new UI_Result(result));
+        context.Add(new Game_Result(ComponentSettings.Load<Game_ResultSettings>(context, nameof(Game_Result)), result.RewardList, result.Rows));
         context.Add(new UI_GameInfo(new UI_GameInfoView(matchScreen), ComponentSettings.Load<UI_GameInfoSettings>(context, nameof(UI_GameInfo))));
     }
 }

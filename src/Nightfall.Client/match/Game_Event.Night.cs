@@ -1,0 +1,107 @@
+namespace Nightfall.Client.Match;
+
+/// <summary>The night resolution: what the night's records did to every seat, once all of them have been read.</summary>
+public sealed partial class Game_Event
+{
+    public void curStep1_1()
+    {
+        // In day order, so that the soldier's one survival is spent on its first attack whoever recorded it first.
+        foreach (var i in Enumerable.Range(0, jobStateList.Count).OrderBy(i => jobStateList[i].day))
+        {
+            var entry = jobStateList[i];
+            playerDieState[entry.day, entry.targetNumber] = getDieState(i);
+        }
+
+        for (var d = 0; d < Capacity; d++)
+        {
+            Kill(d, temp20080[d], StringList[VigilanteCode]);
+            Kill(d, temp10040[d], StringList[AssassinCode]);
+            if (IsSeat(temp20000[d]) && Room.JobOf(temp20000[d]) == CataloguePosition.Fox)
+            {
+                Kill(d, temp20000[d], StringList[HuntCode]);
+            }
+
+            Kill(d, temp10001[d], StringList[CertainKillState]);
+        }
+
+        var seats = Seats;
+        for (var j = 0; j <= Today; j++)
+        {
+            for (var p = 0; p < seats; p++)
+            {
+                var state = playerDieState[j, p];
+                if (!IsDeath(state))
+                {
+                    stepSurvivorList[j, p] = 1;
+                }
+
+                if (IsNightDeath(state) && Room.JobOf(p) == CataloguePosition.Zombie)
+                {
+                    temp10031 = j + 1;
+
+                    // A zombie killed again on the night it rose keeps that death; it rises again the night after.
+                    if (!IsDeath(playerDieState[j + 1, p]))
+                    {
+                        playerDieState[j + 1, p] = ReviveState;
+                    }
+                }
+                else if (state == ReviveState && j > 0)
+                {
+                    playerDieState[j - 1, p] = string.Empty;
+                }
+            }
+        }
+    }
+
+    /// <summary>The die state that entry <paramref name="i"/> of <see cref="jobStateList"/> leaves its target in.</summary>
+    public string getDieState(int i)
+    {
+        var entry = jobStateList[i];
+        var attack = StringList[AttackCode];
+        var protection = StringList[ProtectionCode];
+        var state = string.Empty;
+        foreach (var code in entry.stateList)
+        {
+            if (state.Length == 0)
+            {
+                // A protection that met no attack leaves nothing to show.
+                if (entry.stateList.Count != 1 || code != protection)
+                {
+                    state = code;
+                }
+            }
+            else if (state != protection || code != attack)
+            {
+                state = code;
+            }
+        }
+
+        if (state == attack && temp20030 == 0 && Room.JobOf(entry.targetNumber) == CataloguePosition.Soldier)
+        {
+            state = StringList[SoldierSurvivedState];
+            temp20030 = 1;
+        }
+
+        if (state == attack && temp20001 == entry.day && Room.JobOf(entry.targetNumber) == CataloguePosition.Hunter)
+        {
+            state = StringList[DreamCode];
+        }
+
+        return state;
+    }
+
+    private void Kill(int day, int seat, string state)
+    {
+        if (IsSeat(seat))
+        {
+            playerDieState[day, seat] = state;
+        }
+    }
+
+    private bool IsDeath(string state) =>
+        IsNightDeath(state) || state == StringList[HuntCode] || state == StringList[ExecutedState] || state == StringList[CertainKillState];
+
+    // The deaths a zombie rises from: the werewolf's attack, the vigilante and the assassin.
+    private bool IsNightDeath(string state) =>
+        state.Length > 0 && (state == StringList[AttackCode] || state == StringList[VigilanteCode] || state == StringList[AssassinCode]);
+}

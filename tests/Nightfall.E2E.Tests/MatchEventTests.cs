@@ -1,0 +1,109 @@
+using System.Globalization;
+using Nightfall.Client.Core;
+using Nightfall.Client.Match;
+using Nightfall.Client.MatchFeatures;
+
+namespace Nightfall.E2E.Tests;
+
+public sealed class MatchEventTests
+{
+    [Fact]
+    public async Task Records_written_by_the_players_give_every_client_the_same_night_vote_and_trial()
+    {
+        await using var live = await LiveServer.StartAsync();
+        var players = new LobbyPlayers(live);
+        var seated = await players.RoomOfAsync("기록방", 4, "기록장", "하나", "두울", "세엣");
+        players.Until(() => seated.All(p => p.Seats().All(s => s.Length > 0)), "four seats on every client");
+        var host = seated[0];
+        host.SetRoomProperty("speed", 10.0);
+        host.Do(() => UI_Game.instance.btnList[0].Click());
+        players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
+
+        // Four seats always hold the werewolf, the hunter and the seer.
+        var jobs = host.Jobs();
+        HeadlessPlayer Holding(string job) => seated.Single(p => jobs[p.MySeat()] == job);
+        var (werewolf, hunter, seer) = (Holding("1000"), Holding("2000"), Holding("2002"));
+        var (werewolfSeat, hunterSeat, seerSeat) = (werewolf.MySeat(), hunter.MySeat(), seer.MySeat());
+        static string Text(int seat) => seat.ToString(CultureInfo.InvariantCulture);
+
+        // The werewolf writes its attack, its vote and its agreement in one frame, before any of them has come back.
+        werewolf.Do(() =>
+        {
+            Game_Event.instance.setStep1("10000", Text(seerSeat));
+            Game_Event.instance.setStep6(Text(hunterSeat));
+            Game_Event.instance.setStep10(1);
+        });
+        foreach (var voter in seated.Where(p => p != werewolf))
+        {
+            voter.Do(() => Game_Event.instance.setStep6(Text(voter == hunter ? werewolfSeat : hunterSeat)));
+        }
+
+        foreach (var against in seated.Where(p => p != werewolf && p != hunter))
+        {
+            against.Do(() => Game_Event.instance.setStep10(0));
+        }
+
+        var acquitted = host.Read(() => Game_Time.instance.StringList[Game_Time.AcquittedLine]);
+        players.Until(() => seated.All(p => p.ChatLines().Contains(acquitted)), "the trial's acquittal on every client", 60);
+
+        var states = seated.Select(p => p.Read(() => Enumerable.Range(0, 4).Select(seat => Game_Event.instance.DieState(0, seat)).ToList())).ToList();
+        Assert.All(states, s => Assert.Equal(Enumerable.Range(0, 4).Select(seat => seat == seerSeat ? "10000" : string.Empty), s));
+        Assert.All(seated, p => Assert.Equal((hunterSeat, 1, 2, 3), p.Read(() =>
+        {
+            var events = Game_Event.instance;
+            return (events.step8PlayerNumber[0], events.step10AgreeCount[0], events.step10DisagreeCount[0], events.step6List[0, hunterSeat]);
+        })));
+
+        var chosen = string.Format(CultureInfo.InvariantCulture, host.Read(() => StringData.GetGameText("vote_chosen")), hunterSeat + 1);
+        Assert.All(seated, p => Assert.Contains(chosen, p.ChatLines()));
+        Assert.All(seated, p => Assert.DoesNotContain(Game_Time.PeacefulNight, p.ChatLines()));
+        Assert.All(seated, p => Assert.True(p.Read(() => UI_Game.instance.playerLabelList[seerSeat].playerDieState), $"{p.Name} sees the seer dead"));
+        Assert.All(seated, p => Assert.False(p.Read(() => UI_Game.instance.playerLabelList[hunterSeat].playerDieState), $"{p.Name} sees the hunter alive"));
+    }
+
+    [Fact]
+    public async Task The_night_results_tell_each_player_what_its_job_learns_and_the_zombie_rises_at_the_next_nightfall()
+    {
+        await using var live = await LiveServer.StartAsync();
+        var players = new LobbyPlayers(live);
+        var seated = await players.RoomOfAsync("결과방", 4, "결과장", "추적", "수다", "좀비");
+        players.Until(() => seated.All(p => p.Seats().All(s => s.Length > 0)), "four seats on every client");
+        var host = seated[0];
+        host.SetRoomProperty("speed", 10.0);
+        host.Do(() => UI_Game.instance.btnList[0].Click());
+        players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
+
+        // The master deals again: the werewolf, the tracker, the chatterbox and the zombie, in seat order.
+        string[] dealt = ["1000", "2007", "2009", "1003"];
+        for (var seat = 0; seat < dealt.Length; seat++)
+        {
+            host.SetRoomProperty("Job_" + seat.ToString(CultureInfo.InvariantCulture), Nightfall.Protocol.EncodedValue.Encode(dealt[seat]));
+        }
+
+        players.Until(() => seated.All(p => p.Jobs().SequenceEqual(dealt)), "the new jobs on every client");
+        var bySeat = seated.OrderBy(p => p.MySeat()).ToList();
+        var (werewolf, tracker, chatterbox, zombie) = (bySeat[0], bySeat[1], bySeat[2], bySeat[3]);
+        werewolf.Do(() => Game_Event.instance.setStep1("10000", "3"));
+        tracker.Do(() => Game_Event.instance.setStep1("20070", "3"));
+        chatterbox.Do(() => Game_Event.instance.setStep1("20090", "1"));
+
+        players.Until(() => seated.All(p => p.Read(() => Game_Time.instance.progress_step) >= 4), "the morning of the first day", 40);
+        Assert.Contains(Game_Time.ZombieContactLine, werewolf.ChatLines());
+        Assert.Contains(Game_Time.WolvesContactLine, zombie.ChatLines());
+        Assert.Contains(tracker.Read(() => Game_Time.instance.StringList[Game_Time.TrackerLine]), tracker.ChatLines());
+        Assert.Contains(Game_Time.SecretHeardLine, tracker.ChatLines());
+        Assert.Contains("<color=#ffcc00>2번</color> 플레이어에게 <color=#ffcc00>비밀</color>을 말했습니다.", chatterbox.ChatLines());
+        Assert.All(seated, p => Assert.DoesNotContain(Game_Time.PeacefulNight, p.ChatLines()));
+        Assert.Equal((true, true), werewolf.Read(() => (Game_Message.instance.IsPartnerOpen, UI_Game.instance.playerLabelList[3].confirmObj.ActiveSelf)));
+        Assert.Equal((true, true), zombie.Read(() => (Game_Message.instance.IsPartnerOpen, UI_Game.instance.playerLabelList[0].confirmObj.ActiveSelf)));
+        Assert.Equal((true, true), tracker.Read(() => (UI_Game.instance.playerLabelList[0].confirmObj.ActiveSelf, UI_Game.instance.playerLabelList[2].confirmObj.ActiveSelf)));
+        Assert.False(chatterbox.Read(() => Game_Message.instance.IsPartnerOpen));
+        Assert.All(seated, p => Assert.True(p.Read(() => UI_Game.instance.playerLabelList[3].playerDieState), $"{p.Name} sees the zombie dead"));
+
+        players.Until(() => seated.All(p => p.Read(() => Game_Time.instance.progress_day) == 1), "the second night", 40);
+        var nobody = host.Read(() => StringData.GetGameText("vote_none"));
+        Assert.All(seated, p => Assert.Contains(nobody, p.ChatLines()));
+        Assert.All(seated, p => Assert.Contains(Game_Time.ZombieRevivedLine, p.ChatLines()));
+        Assert.All(seated, p => Assert.False(p.Read(() => UI_Game.instance.playerLabelList[3].playerDieState), $"{p.Name} sees the zombie alive again"));
+    }
+}
