@@ -29,7 +29,6 @@ internal sealed partial class BotDriver : Component
     private readonly Random random;
     private readonly RoomCreationGate gate;
     private readonly Action<BotReport> report;
-    private bool endedByTime;
 
     public BotDriver(int number, BotAccount account, BotPlan plan, Random random, RoomCreationGate gate, Action<BotReport> report)
     {
@@ -51,7 +50,6 @@ internal sealed partial class BotDriver : Component
     public override void Start()
     {
         Game_Time.instance.StepStarted += entry => OnStepStarted(entry, IsAlive());
-        Game_Time.instance.GameEnded += byTime => endedByTime = byTime;
         StartRoutine(Life());
     }
 
@@ -173,7 +171,7 @@ internal sealed partial class BotDriver : Component
                     report(new MatchStarted(number, room, match, Game_PlayerList.instance.roomMaxPlayer));
                     break;
                 case matchPhase.Ended:
-                    report(new MatchEnded(number, room, match ?? MatchKey(room), Winner()));
+                    report(new MatchEnded(number, room, match ?? MatchKey(room), (teamType)Game_Result.instance.winTeam));
                     yield return Wait.Seconds(plan.LingerAfterResult * (0.5f + random.NextSingle()));
                     ui.btnLeave();
                     yield return Until(() => !InRoom, LeaveSeconds, "leaving the room");
@@ -225,15 +223,4 @@ internal sealed partial class BotDriver : Component
 
     /// <summary>The moves of a new step of the match, for a living bot or a dead one (MatchMoves.cs).</summary>
     partial void OnStepStarted(progressTimeClass entry, bool alive);
-
-    /// <summary>Reads the winning team from the match's result, where it has one (MatchMoves.cs).</summary>
-    partial void ReadWinner(ref teamType winner);
-
-    // The clock's own verdict: the werewolf team when the days ran out, else the team its last win check named.
-    private teamType Winner()
-    {
-        var winner = endedByTime ? teamType.Werewolf : (teamType)Game_Time.instance.resultTemp;
-        ReadWinner(ref winner);
-        return winner;
-    }
 }
