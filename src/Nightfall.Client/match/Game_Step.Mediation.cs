@@ -49,7 +49,7 @@ public sealed partial class Game_Step
 
         progressDisplayManager(-1);
         Sound_Manager.instance.setEffect(0, 1);
-        requestClientTimeTemp = time.currentTime;
+        requestClientTimeTemp = time.getTime(timeType.currentTime);
         RoomConnection.instance.Client.Call(StringList[MediateCall], 0, false, stateValue, requestClientTimeTemp);
     }
 
