@@ -236,6 +236,7 @@ public sealed partial class Game_Step : Component
             }
 
             ui.SkillRows[i].SetActive(ui.skillNameText[i].Text.Length > 0);
+            ui.SkillButtons[i].SetActive(SkillChoices.HasUse(Game_Skill.instance.StringList, codes[i]));
             Game_Skill.instance.setSkill[i] = codes[i];
         }
     }

@@ -74,6 +74,11 @@ public sealed class Game_StepView
         Disagree = Button(trial, "disagree", "반대", new Vector2(30, 240), new Vector2(300, 110), 44, new Color(0.62f, 0.2f, 0.22f));
 
         Boards = [BuildVoteBoard(root), BuildTrialBoard(root)];
+        foreach (var board in Boards)
+        {
+            board.SetActive(false);
+        }
+
         NoticeBody = BuildNotice(root, out var input, out var confirm, out var cancel);
         NoticeInput = input;
         NoticeConfirm = confirm;

@@ -49,72 +49,53 @@ public static class SkillChoices
 
     private static readonly int[] PlainTargetEntries = [9, 10, 11, 12, 13, 14, Game_Skill.AttackCode];
 
+    private enum SkillKind
+    {
+        None,
+        Target,
+        Prophecy,
+        Contact,
+        Notice,
+        Justice,
+        Execution,
+        Spying,
+        Challenge,
+        Dream,
+        Assassination,
+        Anaesthesia,
+    }
+
+    /// <summary>Whether the button of <paramref name="code"/> does anything at all; a passive skill's does not.</summary>
+    public static bool HasUse(IReadOnlyList<string> strings, int code) => Classify(strings, code) != SkillKind.None;
+
     /// <summary>What pressing the button of <paramref name="code"/> does on <paramref name="day"/>; <paramref name="partnerOpen"/> once the contact is made.</summary>
     public static SkillChoice Choose(IReadOnlyList<string> strings, int code, int day, int mySeat, Game_Event events, bool partnerOpen)
     {
         ArgumentNullException.ThrowIfNull(strings);
         ArgumentNullException.ThrowIfNull(events);
-        int Entry(int index) => int.TryParse(strings[index], NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : -1;
         SkillChoice Refuse(int line) => new(SkillAction.Refuse, strings[line]);
-        SkillChoice OnceOnly(bool used) => used ? Refuse(Game_Skill.AlreadyUsedLine) : new SkillChoice(SkillAction.OpenTargets);
+        SkillChoice Once(bool used, int usedLine = Game_Skill.AlreadyUsedLine) => used ? Refuse(usedLine) : new SkillChoice(SkillAction.OpenTargets);
 
         if (day > 0 && day <= Game_Event.Capacity && events.temp10020[day - 1] == mySeat)
         {
             return Refuse(Game_Skill.BlockedLine);
         }
 
-        if (code == ConfideCode || PlainTargetEntries.Any(entry => Entry(entry) == code))
+        return Classify(strings, code) switch
         {
-            return new SkillChoice(SkillAction.ChooseTarget, ChooseTargetLine);
-        }
-
-        if (code == Entry(Game_Skill.SeerCode))
-        {
-            return new SkillChoice(SkillAction.OpenTargets);
-        }
-
-        if (code == Entry(Game_Skill.ContactCode))
-        {
-            return partnerOpen ? Refuse(Game_Skill.ContactMadeLine) : new SkillChoice(SkillAction.OpenTargets);
-        }
-
-        if (code == Entry(Game_Skill.NoticeCode))
-        {
-            return new SkillChoice(SkillAction.Notice);
-        }
-
-        if (code == Entry(Game_Skill.JusticeCode))
-        {
-            return OnceOnly(events.onceTemp20080 != 0);
-        }
-
-        if (code == Entry(Game_Skill.ExecutionCode))
-        {
-            return events.temp10001.Any(target => target >= 0) ? Refuse(Game_Skill.ExecutionUsedLine) : new SkillChoice(SkillAction.OpenTargets);
-        }
-
-        if (code == Entry(Game_Skill.SpyingCode))
-        {
-            return events.temp10011 != 0 ? Refuse(Game_Skill.SpyingUsedLine) : new SkillChoice(SkillAction.OpenTargets);
-        }
-
-        if (code is ChallengeCode or DreamCode)
-        {
-            var usedOn = code == ChallengeCode ? events.temp20101 : events.temp20001;
-            return usedOn >= 0 ? Refuse(Game_Skill.AlreadyUsedLine) : new SkillChoice(SkillAction.UseNow, code == ChallengeCode ? ChallengeLine : DreamLine);
-        }
-
-        if (code == Entry(Game_Skill.AssassinationCode))
-        {
-            return OnceOnly(events.onceTemp10040 != 0);
-        }
-
-        if (code == Entry(Game_Skill.AnaesthesiaCode))
-        {
-            return OnceOnly(events.onceTemp10041 != 0);
-        }
-
-        return new SkillChoice(SkillAction.None);
+            SkillKind.Target => new SkillChoice(SkillAction.ChooseTarget, ChooseTargetLine),
+            SkillKind.Prophecy => new SkillChoice(SkillAction.OpenTargets),
+            SkillKind.Contact => partnerOpen ? Refuse(Game_Skill.ContactMadeLine) : new SkillChoice(SkillAction.OpenTargets),
+            SkillKind.Notice => new SkillChoice(SkillAction.Notice),
+            SkillKind.Justice => Once(events.onceTemp20080 != 0),
+            SkillKind.Execution => Once(events.temp10001.Any(target => target >= 0), Game_Skill.ExecutionUsedLine),
+            SkillKind.Spying => Once(events.temp10011 != 0, Game_Skill.SpyingUsedLine),
+            SkillKind.Challenge => events.temp20101 >= 0 ? Refuse(Game_Skill.AlreadyUsedLine) : new SkillChoice(SkillAction.UseNow, ChallengeLine),
+            SkillKind.Dream => events.temp20001 >= 0 ? Refuse(Game_Skill.AlreadyUsedLine) : new SkillChoice(SkillAction.UseNow, DreamLine),
+            SkillKind.Assassination => Once(events.onceTemp10040 != 0),
+            SkillKind.Anaesthesia => Once(events.onceTemp10041 != 0),
+            _ => new SkillChoice(SkillAction.None),
+        };
     }
 
     /// <summary>
@@ -206,5 +187,27 @@ public static class SkillChoices
         }
 
         return code == Entry(Game_Skill.AttackCode) ? Line(Game_Skill.AttackLine) : null;
+    }
+
+    private static SkillKind Classify(IReadOnlyList<string> strings, int code)
+    {
+        int Entry(int index) => int.TryParse(strings[index], NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : -1;
+        if (code == ConfideCode || PlainTargetEntries.Any(entry => Entry(entry) == code))
+        {
+            return SkillKind.Target;
+        }
+
+        (int Entry, SkillKind Kind)[] byEntry =
+        [
+            (Game_Skill.SeerCode, SkillKind.Prophecy), (Game_Skill.ContactCode, SkillKind.Contact), (Game_Skill.NoticeCode, SkillKind.Notice),
+            (Game_Skill.JusticeCode, SkillKind.Justice), (Game_Skill.ExecutionCode, SkillKind.Execution), (Game_Skill.SpyingCode, SkillKind.Spying),
+            (Game_Skill.AssassinationCode, SkillKind.Assassination), (Game_Skill.AnaesthesiaCode, SkillKind.Anaesthesia),
+        ];
+        return code switch
+        {
+            ChallengeCode => SkillKind.Challenge,
+            DreamCode => SkillKind.Dream,
+            _ => byEntry.FirstOrDefault(e => Entry(e.Entry) == code).Kind,
+        };
     }
 }

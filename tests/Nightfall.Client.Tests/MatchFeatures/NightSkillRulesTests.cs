@@ -87,6 +87,19 @@ public sealed class NightSkillRulesTests
     }
 
     [Theory]
+    [InlineData(10000, true)]
+    [InlineData(20040, true)]
+    [InlineData(20001, true)]
+    [InlineData(10021, false)]
+    [InlineData(20030, false)]
+    [InlineData(30001, false)]
+    [InlineData(0, false)]
+    public void Only_a_skill_with_a_use_shows_its_button(int code, bool shown)
+    {
+        Assert.Equal(shown, SkillChoices.HasUse(Strings, code));
+    }
+
+    [Theory]
     [InlineData(20101, SkillChoices.ChallengeLine)]
     [InlineData(20001, SkillChoices.DreamLine)]
     public void A_skill_without_target_is_used_at_the_press_and_refused_once_its_day_is_recorded(int code, string line)
