@@ -111,7 +111,11 @@ public sealed partial class Game_Step
     {
         var time = Game_Time.instance;
         var decision = new MediationDecision(false, 0, stateValue == MediationRule.Extend ? ExtendRefusedLine : ShortenRefusedLine);
-        if (morning && !IsMediated(time.progress_day))
+        if (IsMediated(time.progress_day))
+        {
+            decision = decision with { Line = MediatedTodayLine };
+        }
+        else if (morning)
         {
             var index = time.progress_index;
             var start = index > 0 ? time.progressTimeList[index - 1].time : time.currentTime;
