@@ -52,9 +52,9 @@ public sealed class StepPanelTests
         players.Until(() => seated.All(p => p.Step() == Game_Step.MorningStep && p.PanelSettled()) && MorningElapsed(host) > 3.5, "the morning under way", 30);
         Assert.All(seated, p => Assert.Equal([Game_Step.MorningStep], p.ShownStepObjects()));
         var (early, late, third) = (seated[1], seated[2], seated[3]);
-        early.Do(() => Game_Step.instance.btn_up());
+        early.Do(() => UI_Game.instance.MediateButtons[0].Click());
         Thread.Sleep(100);
-        late.Do(() => Game_Step.instance.btn_up());
+        late.Do(() => UI_Game.instance.MediateButtons[0].Click());
         players.Until(() => seated.All(p => p.Read(() => Game_Step.instance.mediatedSeconds(0)) > 0 && p.Read(() => Game_Step.instance.requestServerTimeTemp) == 0), "the mediation decided everywhere");
 
         var strings = early.Read(() => Game_Step.instance.StringList);
@@ -69,7 +69,8 @@ public sealed class StepPanelTests
         Assert.True(early.PanelClosed(), "the winner's panel stays closed");
 
         // The day's mediation is done: a further request stays on its client.
-        third.Do(() => Game_Step.instance.btn_down());
+        Assert.True(third.Read(() => UI_Game.instance.MediateButtons[1].ActiveInHierarchy), "the shortening button");
+        third.Do(() => UI_Game.instance.MediateButtons[1].Click());
         Assert.Equal(strings[Game_Step.MediatedTodayLine], third.ChatLines()[^1]);
         Assert.Equal(0, third.Read(() => Game_Step.instance.requestClientTimeTemp));
 

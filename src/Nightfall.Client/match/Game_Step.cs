@@ -81,6 +81,9 @@ public sealed partial class Game_Step : Component
     {
         Game_Time.instance.StepStarted += entry => progressDisplayManager(entry.step);
         RoomConnection.instance.Received += OnNotification;
+        var buttons = UI_Game.instance.MediateButtons;
+        buttons[0].Clicked += btn_up;
+        buttons[1].Clicked += btn_down;
         Init();
     }
 
