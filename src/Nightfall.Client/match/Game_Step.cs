@@ -57,8 +57,6 @@ public sealed partial class Game_Step : Component
 
     public IReadOnlyList<string> StringList => settings.StringList;
 
-    public Game_StepSettings Settings => settings;
-
     /// <summary>The panel is open for a step.</summary>
     public bool displayState { get; private set; }
 
