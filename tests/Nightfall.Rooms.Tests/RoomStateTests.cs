@@ -223,6 +223,23 @@ public class RoomStateTests
         Assert.False(room.Properties.ContainsKey("free"));
     }
 
+    [Fact]
+    public void A_once_key_is_written_by_the_first_seated_player_only_and_then_never_again()
+    {
+        var policy = new RoomKeyPolicy(onceKeys: [new OnceKeyRule("mediate", "seat")]);
+        var (room, _) = NewRoom(properties: new() { ["seat0"] = "p1", ["seat1"] = "" }, policy: policy);
+        var seated = Join(room, 2);
+        var unseated = Join(room, 3);
+        room.SetProperties(1, new Dictionary<string, RoomValue> { ["seat1"] = "p2" });
+
+        Assert.Equal(RoomError.WrongSeat, room.SetProperties(unseated, new Dictionary<string, RoomValue> { ["mediate0"] = 15.0 }).Error);
+        Assert.Null(room.SetProperties(seated, new Dictionary<string, RoomValue> { ["mediate0"] = 15.0 }).Error);
+        Assert.Equal(RoomError.InvalidRequest, room.SetProperties(1, new Dictionary<string, RoomValue> { ["mediate0"] = -15.0 }).Error);
+        Assert.Equal(RoomError.InvalidRequest, room.SetProperties(seated, new Dictionary<string, RoomValue> { ["mediate0"] = RoomValue.Null }).Error);
+        Assert.Null(room.SetProperties(1, new Dictionary<string, RoomValue> { ["mediate1"] = -15.0 }).Error);
+        Assert.Equal((15.0, -15.0), (room.Properties["mediate0"].AsDouble(), room.Properties["mediate1"].AsDouble()));
+    }
+
     public static TheoryData<bool, RoomError?> OptionWriters => new() { { true, null }, { false, RoomError.NotMaster } };
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Client.Match;
 using Nightfall.Protocol;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.State;
@@ -8,14 +9,16 @@ namespace Nightfall.Client.Lobby;
 /// <summary>
 /// The properties a match room is created with, and who may write them afterwards: the room's setup, times,
 /// seats, jobs, password and ban list by its master only, a seat's event key only by the player seated there,
-/// and "play" by everybody. Service and client read the keys from the same settings.
+/// a day's time mediation once by any seated player, and "play" by everybody. Service and client read the keys from the same settings.
 /// </summary>
 public static class MatchRoomPolicy
 {
     /// <summary>The policy for the keys of the client's own settings.</summary>
-    public static RoomKeyPolicy Create() => Create(Main_RoomSettings.Embedded().StringList);
+    public static RoomKeyPolicy Create() =>
+        Create(Main_RoomSettings.Embedded().StringList, Game_StepSettings.Embedded().StringList[Game_Step.MediateKeyPrefix]);
 
-    public static RoomKeyPolicy Create(IReadOnlyList<string> keys)
+    /// <summary>The policy for the room keys of <see cref="Main_RoomSettings"/> and the prefix of a day's time mediation key.</summary>
+    public static RoomKeyPolicy Create(IReadOnlyList<string> keys, string mediateKeyPrefix)
     {
         ArgumentNullException.ThrowIfNull(keys);
         string[] roomKeys =
@@ -35,7 +38,8 @@ public static class MatchRoomPolicy
             masterKeys: roomKeys,
             masterSeatPrefixes: seatPrefixes,
             seatKeys: [new SeatKeyRule(keys[Main_RoomSettings.EventPrefix], keys[Main_RoomSettings.SeatNamePrefix])],
-            seatedNameOf: EncodedValue.Encode);
+            seatedNameOf: EncodedValue.Encode,
+            onceKeys: [new OnceKeyRule(mediateKeyPrefix, keys[Main_RoomSettings.SeatNamePrefix])]);
     }
 
     /// <summary>

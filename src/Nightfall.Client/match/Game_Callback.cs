@@ -94,6 +94,7 @@ public sealed partial class Game_Callback : Component
         UI_Game.instance.Init();
         Game_Time.instance.Init();
         Game_Event.instance.Init();
+        Game_Step.instance.Init();
         Game_PlayerList.instance.Init();
         instance.Init();
         Game_Message.instance.Init();

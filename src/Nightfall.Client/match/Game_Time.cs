@@ -130,8 +130,10 @@ public sealed partial class Game_Time : Component
             }
         }
 
+        // An extended morning holds the clock back by its seconds; a shortened one moves it on, like a skipped trial.
         var property = Game_Property.instance;
-        var now = MatchSchedule.Now(RoomConnection.instance.Client.ServerTime, property.getDouble(StringList[CreateTimeKey]), step8ValueTemp);
+        var moved = step8ValueTemp - Game_Step.instance.mediatedSeconds(progress_day);
+        var now = MatchSchedule.Now(RoomConnection.instance.Client.ServerTime, property.getDouble(StringList[CreateTimeKey]), moved);
         maxServerTime = now;
         return typeValue switch
         {

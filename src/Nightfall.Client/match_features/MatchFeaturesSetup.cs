@@ -15,6 +15,9 @@ internal static class MatchFeaturesSetup
         var chat = new Game_MessageView(screen.Root);
         context.Add(new UI_Game(screen, chat, ComponentSettings.Load<UI_GameSettings>(context, nameof(UI_Game))));
         context.Add(new Game_Message(chat, ComponentSettings.Load<Game_MessageSettings>(context, nameof(Game_Message))));
+        context.Add(new Game_Skill(screen.Step, ComponentSettings.Load<Game_SkillSettings>(context, nameof(Game_Skill))));
+        context.Add(new Game_Vote(screen.Step, ComponentSettings.Load<Game_VoteSettings>(context, nameof(Game_Vote))));
+        context.Add(new Game_Vote_Board());
         var result = new UI_ResultView(screen.Root, context.Assets);
         screen.Reconnect.SetAsLastSibling();
         screen.Error.SetAsLastSibling();

@@ -91,6 +91,8 @@ public sealed class UI_GameView
             Labels.Add(Game_PlayerLabelView.Create(Root, seat, new Vector2(x, LabelsY + (row * LabelSpacing)), left, labels));
         }
 
+        Step = new Game_StepView(Root, StepPanel);
+
         SelfStart = Root.Add(new ImageNode("selfStart") { Size = StepPanel.Size, Position = StepPanel.Position, Color = new Color(0.05f, 0.06f, 0.12f, 0.9f) });
         SelfStartWaiting = Text(SelfStart, "selfStartWaiting", new Vector2(0, 300), new Vector2(SelfStart.Size.X, 200), 40, Caption);
         SelfStartWaiting.Text = "인원이 모이면\n자동으로 시작합니다.";
@@ -137,6 +139,8 @@ public sealed class UI_GameView
     public ImageNode StepPanel { get; }
 
     public List<Game_PlayerLabel> Labels { get; } = [];
+
+    public Game_StepView Step { get; }
 
     public ImageNode SelfStart { get; }
 

@@ -9,6 +9,12 @@ namespace Nightfall.Rooms.State;
 public sealed record SeatKeyRule(string KeyPrefix, string SeatNamePrefix);
 
 /// <summary>
+/// A key written once: <c>KeyPrefix + number</c> may be written only while the room holds no value for it, and only
+/// by a player whose name some room property <c>SeatNamePrefix + seat</c> holds.
+/// </summary>
+public sealed record OnceKeyRule(string KeyPrefix, string SeatNamePrefix);
+
+/// <summary>
 /// Who may write which room property. A key that no rule names may be written by every player of the room.
 /// Master keys are exact names; master seat prefixes cover <c>prefix + seat</c> for every seat number (decimal, no leading zeros).
 /// </summary>
@@ -17,6 +23,7 @@ public sealed class RoomKeyPolicy
     private readonly HashSet<string> masterKeys;
     private readonly string[] masterSeatPrefixes;
     private readonly SeatKeyRule[] seatKeys;
+    private readonly OnceKeyRule[] onceKeys;
     private readonly Func<string, string> seatedNameOf;
 
     /// <summary>
@@ -28,11 +35,13 @@ public sealed class RoomKeyPolicy
         IEnumerable<string>? masterSeatPrefixes = null,
         IEnumerable<SeatKeyRule>? seatKeys = null,
         bool roomOptionsByMasterOnly = true,
-        Func<string, string>? seatedNameOf = null)
+        Func<string, string>? seatedNameOf = null,
+        IEnumerable<OnceKeyRule>? onceKeys = null)
     {
         this.masterKeys = new HashSet<string>(masterKeys ?? [], StringComparer.Ordinal);
         this.masterSeatPrefixes = [.. masterSeatPrefixes ?? []];
         this.seatKeys = [.. seatKeys ?? []];
+        this.onceKeys = [.. onceKeys ?? []];
         this.seatedNameOf = seatedNameOf ?? (name => name);
         RoomOptionsByMasterOnly = roomOptionsByMasterOnly;
     }
@@ -65,8 +74,27 @@ public sealed class RoomKeyPolicy
                 : RoomError.WrongSeat;
         }
 
+        foreach (var rule in onceKeys)
+        {
+            if (SeatOf(key, rule.KeyPrefix) < 0)
+            {
+                continue;
+            }
+
+            if (!IsSeated(rule.SeatNamePrefix, seatedNameOf(writerName), properties))
+            {
+                return RoomError.WrongSeat;
+            }
+
+            return properties.GetValueOrDefault(key).IsNull ? null : RoomError.InvalidRequest;
+        }
+
         return null;
     }
+
+    private static bool IsSeated(string seatNamePrefix, string name, IReadOnlyDictionary<string, RoomValue> properties) =>
+        name.Length > 0 && properties.Any(p =>
+            SeatOf(p.Key, seatNamePrefix) >= 0 && p.Value.Kind == RoomValueKind.String && p.Value.AsString() == name);
 
     /// <summary>The seat number that follows <paramref name="prefix"/> in <paramref name="key"/>, or -1.</summary>
     private static int SeatOf(string key, string prefix)

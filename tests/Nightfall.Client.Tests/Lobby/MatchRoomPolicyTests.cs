@@ -36,7 +36,10 @@ public sealed class MatchRoomPolicyTests
     [InlineData("event_2", false, Seated, true)]
     [InlineData("event_2", true, "방장", false)]
     [InlineData("event_3", false, Seated, false)]
-    public void Room_keys_are_the_masters_and_a_seats_event_key_is_its_seated_players_whose_name_the_seat_holds_encoded(
+    [InlineData("mediate0", false, Seated, true)]
+    [InlineData("mediate4", true, Seated, true)]
+    [InlineData("mediate0", true, "방장", false)]
+    public void Room_keys_are_the_masters_a_seats_event_key_its_seated_players_and_a_days_mediation_any_seated_players(
         string key, bool master, string writer, bool allowed)
     {
         var policy = MatchRoomPolicy.Create();
