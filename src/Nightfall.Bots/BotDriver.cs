@@ -13,10 +13,10 @@ namespace Nightfall.Bots;
 
 /// <summary>
 /// A bot's will, run in its client's frames like any component: it signs in through the sign-in screen, takes a seat
-/// in the lobby, starts the match when it is the master of a full room, plays it (the moves are in MatchMoves.cs),
+/// in the lobby, starts the match when it is the master of a full room, plays it (<see cref="MatchMoves"/>),
 /// leaves after the result and goes back for the next match. A bot that cannot go on throws, and its player stops it.
 /// </summary>
-internal sealed partial class BotDriver : Component
+internal sealed class BotDriver : Component
 {
     private const float SignInSeconds = 30f;
     private const int SignInAttempts = 3;
@@ -29,6 +29,8 @@ internal sealed partial class BotDriver : Component
     private readonly Random random;
     private readonly RoomCreationGate gate;
     private readonly Action<BotReport> report;
+    private readonly MatchMoves moves;
+    private Routine? stepMoves;
 
     public BotDriver(int number, BotAccount account, BotPlan plan, Random random, RoomCreationGate gate, Action<BotReport> report)
     {
@@ -38,6 +40,7 @@ internal sealed partial class BotDriver : Component
         this.random = random;
         this.gate = gate;
         this.report = report;
+        moves = new MatchMoves(random);
     }
 
     public static BotDriver instance => ClientContext.Current.Get<BotDriver>();
@@ -49,7 +52,11 @@ internal sealed partial class BotDriver : Component
 
     public override void Start()
     {
-        Game_Time.instance.StepStarted += entry => OnStepStarted(entry, IsAlive());
+        Game_Time.instance.StepStarted += entry =>
+        {
+            StopRoutine(stepMoves);
+            stepMoves = IsAlive() ? StartRoutine(moves.At(entry)) : null;
+        };
         StartRoutine(Life());
     }
 
@@ -220,7 +227,4 @@ internal sealed partial class BotDriver : Component
             yield return null;
         }
     }
-
-    /// <summary>The moves of a new step of the match, for a living bot or a dead one (MatchMoves.cs).</summary>
-    partial void OnStepStarted(progressTimeClass entry, bool alive);
 }
