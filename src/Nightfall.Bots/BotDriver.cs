@@ -32,6 +32,9 @@ internal sealed class BotDriver : Component
     private readonly MatchMoves moves;
     private Routine? stepMoves;
 
+    // Whether this bot made the room it sits in; it then starts the match once its chosen seats are filled.
+    private bool createdRoom;
+
     public BotDriver(int number, BotAccount account, BotPlan plan, Random random, RoomCreationGate gate, Action<BotReport> report)
     {
         this.number = number;
@@ -44,9 +47,6 @@ internal sealed class BotDriver : Component
     }
 
     public static BotDriver instance => ClientContext.Current.Get<BotDriver>();
-
-    /// <summary>Whether this bot made the room it sits in; it then starts the match once its chosen seats are filled.</summary>
-    public bool CreatedRoom { get; private set; }
 
     private static bool InRoom => RoomConnection.instance.InRoom;
 
@@ -142,7 +142,7 @@ internal sealed class BotDriver : Component
     private void Seated(bool created)
     {
         var client = RoomConnection.instance.Client;
-        CreatedRoom = created;
+        createdRoom = created;
         if (created && plan.Speed != 1)
         {
             Game_Property.instance.setValue(Game_Time.instance.StringList[Game_Time.SpeedKey], plan.Speed);
@@ -194,7 +194,7 @@ internal sealed class BotDriver : Component
     {
         var players = Game_PlayerList.instance;
         var capacity = players.roomMaxPlayer;
-        var wanted = CreatedRoom ? Math.Min(plan.Seats, capacity) : capacity;
+        var wanted = createdRoom ? Math.Min(plan.Seats, capacity) : capacity;
         var seated = players.playerList.Count(p => p.IsPresent && players.getPlayerNumber(p.OwnerName) >= 0);
         return seated >= Math.Max(wanted, LobbyRules.FewestPlayers);
     }

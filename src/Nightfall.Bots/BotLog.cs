@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Nightfall.Engine.Context;
 
 namespace Nightfall.Bots;
@@ -5,7 +6,8 @@ namespace Nightfall.Bots;
 /// <summary>A client's debug log that keeps only its newest lines, so a bot that runs for days holds a bounded log to report from.</summary>
 internal sealed class BotLog(int capacity = 40) : ILog
 {
-    private readonly Queue<string> lines = new(capacity);
+    // Concurrent, as nothing promises that every line of the client is written on its frame thread.
+    private readonly ConcurrentQueue<string> lines = new();
 
     public IEnumerable<string> Newest => lines;
 
@@ -17,11 +19,9 @@ internal sealed class BotLog(int capacity = 40) : ILog
 
     private void Keep(string line)
     {
-        if (lines.Count == capacity)
-        {
-            lines.Dequeue();
-        }
-
         lines.Enqueue(line);
+        while (lines.Count > capacity && lines.TryDequeue(out _))
+        {
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace Nightfall.Bots;
 internal sealed class GameServerAccounts(HttpClient http, Uri server)
 {
     private const string Letters = "abcdefghijklmnopqrstuvwxyz0123456789";
-    private const string Taken = "signup_nickname_taken";
+    private const string NicknameTaken = "signup_nickname_taken";
     private const string IdTaken = "signup_id_taken";
     private const int Attempts = 8;
 
@@ -28,7 +28,7 @@ internal sealed class GameServerAccounts(HttpClient http, Uri server)
                 return account;
             }
 
-            if (status is not (Taken or IdTaken))
+            if (status is not (NicknameTaken or IdTaken))
             {
                 throw new InvalidOperationException($"The game server at {server} refused a bot's sign-up: {status}.");
             }
