@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Nightfall.Client;
+using Nightfall.Client.Lobby;
 using Nightfall.Engine.Assets;
 using Nightfall.Engine.Context;
 
@@ -24,6 +25,8 @@ public sealed class BotPlayer
         this.report = report;
         var platform = HeadlessServices.Create(assets, seed: seed, log: log) with { DeviceId = BotAccounts.DeviceIdOf(account) };
         Client = NightfallClient.Create(platform, services);
+
+        // The bot's choices draw from a stream of their own, apart from the client's own draws.
         Client.Add(new BotDriver(number, account, plan, new Random(seed ^ 0x5bd1e995), gate, report));
     }
 
@@ -60,7 +63,7 @@ public sealed class BotPlayer
     {
         using (Client.Enter())
         {
-            Nightfall.Client.Lobby.RoomConnection.instance.Client.Dispose();
+            RoomConnection.instance.Client.Dispose();
         }
     }
 }

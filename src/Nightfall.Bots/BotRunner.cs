@@ -1,6 +1,7 @@
 using System.Threading.Channels;
 using Nightfall.Client;
 using Nightfall.Client.Core.Content;
+using Nightfall.Client.Lobby;
 using Nightfall.Engine.Context;
 
 namespace Nightfall.Bots;
@@ -22,8 +23,8 @@ public static class BotRunner
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(progress);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.Bots);
-        ArgumentOutOfRangeException.ThrowIfLessThan(options.Seats, Nightfall.Client.Lobby.LobbyRules.FewestPlayers);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(options.Seats, Nightfall.Client.Lobby.LobbyRules.MostPlayers);
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.Seats, LobbyRules.FewestPlayers);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(options.Seats, LobbyRules.MostPlayers);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.Speed);
 
         var accounts = await AccountsAsync(options, progress, cancel).ConfigureAwait(false);

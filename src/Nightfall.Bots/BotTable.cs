@@ -20,9 +20,10 @@ public sealed class BotTable : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameRate);
         this.bots = bots;
         period = TimeSpan.FromSeconds(1.0 / frameRate);
-        for (var t = 0; t < Math.Min(threadCount, Math.Max(1, bots.Count)); t++)
+        var count = Math.Min(threadCount, Math.Max(1, bots.Count));
+        for (var t = 0; t < count; t++)
         {
-            var mine = bots.Where((_, i) => i % threadCount == t).ToList();
+            var mine = bots.Where((_, i) => i % count == t).ToList();
             threads.Add(new Thread(() => Run(mine)) { IsBackground = true, Name = "bots-" + t });
         }
     }

@@ -98,7 +98,10 @@ internal static class BotsCommand
                 Print($"{bots} bots, rooms of {options.Seats} seats at speed {options.Speed}, seed {chosenSeed}");
                 try
                 {
-                    var ended = await BotRunner.RunAsync(options, report => Print(report.Describe()), cancel).ConfigureAwait(false);
+                    var counted = 0;
+                    void Report(BotReport report) =>
+                        Print(report is MatchEnded && options.Matches > 0 ? $"{report.Describe()} ({++counted} of {options.Matches})" : report.Describe());
+                    var ended = await BotRunner.RunAsync(options, Report, cancel).ConfigureAwait(false);
                     var wins = ended.GroupBy(match => match.Winner).Select(won => $"{MatchEnded.TeamName(won.Key)} {won.Count()}");
                     Print($"{ended.Count} {(ended.Count == 1 ? "match" : "matches")} ended" + (ended.Count > 0 ? ": " + string.Join(", ", wins) : string.Empty));
                     return 0;
