@@ -66,15 +66,16 @@ public sealed class MatchEventTests
     {
         await using var live = await LiveServer.StartAsync();
         var players = new LobbyPlayers(live);
-        var seated = await players.RoomOfAsync("결과방", 4, "결과장", "추적", "수다", "좀비");
-        players.Until(() => seated.All(p => p.Seats().All(s => s.Length > 0)), "four seats on every client");
+        var seated = await players.RoomOfAsync("결과방", 5, "결과장", "추적", "수다", "좀비", "사냥");
+        players.Until(() => seated.All(p => p.Seats().All(s => s.Length > 0)), "five seats on every client");
         var host = seated[0];
         host.SetRoomProperty("speed", 10.0);
         host.Do(() => UI_Game.instance.btnList[0].Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
 
-        // The master deals again: the werewolf, the tracker, the chatterbox and the zombie, in seat order.
-        string[] dealt = ["1000", "2007", "2009", "1003"];
+        // The master deals again: the werewolf, the tracker, the chatterbox, the zombie and a hunter, in seat order;
+        // the citizens outnumber the werewolf team, so the win check lets the match go on.
+        string[] dealt = ["1000", "2007", "2009", "1003", "2000"];
         for (var seat = 0; seat < dealt.Length; seat++)
         {
             host.SetRoomProperty("Job_" + seat.ToString(CultureInfo.InvariantCulture), Nightfall.Protocol.EncodedValue.Encode(dealt[seat]));
