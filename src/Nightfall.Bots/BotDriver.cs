@@ -23,6 +23,16 @@ internal sealed class BotDriver : Component
     private const float JoinSeconds = 30f;
     private const float LeaveSeconds = 10f;
 
+    // The longest a bot looks at the lobby for a room to join before it creates one.
+    private const float MostPatience = 3f;
+
+    // How long the seats must stay filled before a master bot presses start, and between presses while a countdown is refused or aborted.
+    private const float FullBeforeStart = 1.5f;
+    private const float StartAgainAfter = 5f;
+
+    // How long a bot stays with the result before it leaves the room, at most.
+    private const float MostLinger = 4.5f;
+
     private readonly int number;
     private readonly BotAccount account;
     private readonly BotPlan plan;
@@ -95,7 +105,7 @@ internal sealed class BotDriver : Component
 
     private IEnumerator LobbyUntilSeated()
     {
-        var patience = plan.MostPatience * (0.3f + (0.7f * random.NextSingle()));
+        var patience = MostPatience * (0.3f + (0.7f * random.NextSingle()));
         var looked = 0f;
         while (!InRoom)
         {
@@ -167,7 +177,7 @@ internal sealed class BotDriver : Component
                 case matchPhase.Waiting when client.IsMaster:
                     full = SeatsFilled() ? full + dt : 0f;
                     sincePress += dt;
-                    if (full >= plan.FullBeforeStart && sincePress >= plan.StartAgainAfter && ui.btnList[0].Click())
+                    if (full >= FullBeforeStart && sincePress >= StartAgainAfter && ui.btnList[0].Click())
                     {
                         sincePress = 0f;
                     }
@@ -179,7 +189,7 @@ internal sealed class BotDriver : Component
                     break;
                 case matchPhase.Ended:
                     report(new MatchEnded(number, room, match ?? MatchKey(room), (teamType)Game_Result.instance.winTeam));
-                    yield return Wait.Seconds(plan.LingerAfterResult * (0.5f + random.NextSingle()));
+                    yield return Wait.Seconds(MostLinger * (0.3f + (0.7f * random.NextSingle())));
                     ui.btnLeave();
                     yield return Until(() => !InRoom, LeaveSeconds, "leaving the room");
                     yield break;
