@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     /// <summary>The frame number (from 1) that is saved.</summary>
     public int ScreenshotAfterFrames { get; init; } = 120;
 
+    /// <summary>Also save every this many frames before that one, numbered; 0 saves only the last.</summary>
+    public int ScreenshotEveryFrames { get; init; }
+
     /// <summary>A font file to use instead of the system's Korean font.</summary>
     public string? FontPath { get; init; }
 

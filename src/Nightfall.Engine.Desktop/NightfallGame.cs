@@ -75,13 +75,26 @@ internal sealed class NightfallGame : Game
 
         client.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         frames++;
-        if (options.ScreenshotPath is { } path && frames == options.ScreenshotAfterFrames)
+        if (options.ScreenshotPath is { } path)
+        {
+            TakeScreenshots(path);
+        }
+
+        base.Update(gameTime);
+    }
+
+    private void TakeScreenshots(string path)
+    {
+        if (frames == options.ScreenshotAfterFrames)
         {
             ExitCode = Screenshot.Save(GraphicsDevice, DrawUi, path, client.Log) ? 0 : 1;
             Exit();
         }
-
-        base.Update(gameTime);
+        else if (options.ScreenshotEveryFrames > 0 && frames % options.ScreenshotEveryFrames == 0)
+        {
+            var numbered = Path.ChangeExtension(path, null) + "-" + frames.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + Path.GetExtension(path);
+            Screenshot.Save(GraphicsDevice, DrawUi, numbered, client.Log);
+        }
     }
 
     protected override void Draw(GameTime gameTime)

@@ -13,6 +13,7 @@ internal static class PlayCommand
     {
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Save a frame as PNG and exit." };
         var after = new Option<int>("--after") { Description = "The frame that --screenshot saves.", DefaultValueFactory = _ => 120 };
+        var every = new Option<int>("--every") { Description = "With --screenshot, also save every this many frames before it, numbered." };
         var font = new Option<FileInfo?>("--font") { Description = "A font file with Korean glyphs, instead of the system's." };
         var width = new Option<int>("--width") { Description = "The window's width in pixels.", DefaultValueFactory = _ => 540 };
         var height = new Option<int>("--height") { Description = "The window's height in pixels.", DefaultValueFactory = _ => 960 };
@@ -37,48 +38,55 @@ internal static class PlayCommand
             });
         }
 
-        root.Options.Add(screenshot);
-        root.Options.Add(after);
-        root.Options.Add(font);
-        root.Options.Add(width);
-        root.Options.Add(height);
-        root.Options.Add(data);
-        root.Options.Add(server);
-        root.Options.Add(rooms);
-        root.Validators.Add(result =>
+        var play = new Command("play", "Open the game window (the same as no command).");
+        root.Subcommands.Add(play);
+        foreach (var command in (Command[])[root, play])
         {
-            if ((result.GetResult(server) is null) != (result.GetResult(rooms) is null))
+            command.Options.Add(screenshot);
+            command.Options.Add(after);
+            command.Options.Add(every);
+            command.Options.Add(font);
+            command.Options.Add(width);
+            command.Options.Add(height);
+            command.Options.Add(data);
+            command.Options.Add(server);
+            command.Options.Add(rooms);
+            command.Validators.Add(result =>
             {
-                result.AddError("--server and --rooms are given together: a game server and its room service.");
-            }
-        });
-        root.SetAction(parse =>
-        {
-            var options = new DesktopOptions
+                if ((result.GetResult(server) is null) != (result.GetResult(rooms) is null))
+                {
+                    result.AddError("--server and --rooms are given together: a game server and its room service.");
+                }
+            });
+            command.SetAction(parse =>
             {
-                ScreenshotPath = parse.GetValue(screenshot)?.FullName,
-                ScreenshotAfterFrames = parse.GetValue(after),
-                FontPath = parse.GetValue(font)?.FullName,
-                Width = parse.GetValue(width),
-                Height = parse.GetValue(height),
-                DataFolder = parse.GetValue(data)?.FullName,
-            };
-            if (parse.GetValue(server) is { } remote && parse.GetValue(rooms) is { } remoteRooms)
-            {
-                return Play(options, new ClientOptions(remote, remoteRooms));
-            }
+                var options = new DesktopOptions
+                {
+                    ScreenshotPath = parse.GetValue(screenshot)?.FullName,
+                    ScreenshotAfterFrames = parse.GetValue(after),
+                    ScreenshotEveryFrames = Math.Max(0, parse.GetValue(every)),
+                    FontPath = parse.GetValue(font)?.FullName,
+                    Width = parse.GetValue(width),
+                    Height = parse.GetValue(height),
+                    DataFolder = parse.GetValue(data)?.FullName,
+                };
+                if (parse.GetValue(server) is { } remote && parse.GetValue(rooms) is { } remoteRooms)
+                {
+                    return Play(options, new ClientOptions(remote, remoteRooms));
+                }
 
-            var dataFolder = options.DataFolder ?? Environment.GetEnvironmentVariable(DesktopOptions.DataFolderVariable) ?? UserDataFolder.Default();
-            var embedded = EmbeddedServices.StartAsync(Path.Combine(dataFolder, "server")).GetAwaiter().GetResult();
-            try
-            {
-                return Play(options, new ClientOptions(embedded.GameServerUrl, embedded.RoomsUrl));
-            }
-            finally
-            {
-                embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            }
-        });
+                var dataFolder = options.DataFolder ?? Environment.GetEnvironmentVariable(DesktopOptions.DataFolderVariable) ?? UserDataFolder.Default();
+                var embedded = EmbeddedServices.StartAsync(Path.Combine(dataFolder, "server")).GetAwaiter().GetResult();
+                try
+                {
+                    return Play(options, new ClientOptions(embedded.GameServerUrl, embedded.RoomsUrl));
+                }
+                finally
+                {
+                    embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                }
+            });
+        }
     }
 
     // The window must run on the process's main thread, so the services are started before it and stopped after it.

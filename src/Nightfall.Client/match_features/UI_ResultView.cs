@@ -13,7 +13,7 @@ namespace Nightfall.Client.MatchFeatures;
 /// </summary>
 public sealed class UI_ResultView
 {
-    public const int DetailLines = 3;
+    public const int DetailLines = 4;
     public const int SoulStonePictures = 6;
 
     public static readonly Vector2 OpenPosition = new(0, 394.69f);
@@ -25,11 +25,12 @@ public sealed class UI_ResultView
     public static readonly Vector2 PictureSize = new(900, 750);
 
     private const float GroupWidth = 330;
-    private const float StonesY = 452;
+    private const float StonesY = 472;
+    private const float DetailSpacing = 31;
     private const float StoneSize = 100;
     private const float StoneGap = 20;
     private const float StonesLeft = 200;
-    private const float ListY = 570;
+    private const float ListY = 592;
 
     private static readonly Color PanelColor = new(0.05f, 0.06f, 0.11f, 0.94f);
     private static readonly Color Caption = new(0.98f, 0.92f, 0.7f);
@@ -67,7 +68,7 @@ public sealed class UI_ResultView
             captionTexts[group].Text = captions[group];
             var total = Text(Body, "result.total" + Number(group), new Vector2(x, 278), new Vector2(GroupWidth, 60), 52, Gold);
             var details = Enumerable.Range(0, DetailLines)
-                .Select(line => Text(Body, $"result.detail{Number(group)}_{Number(line)}", new Vector2(x, 340 + (line * 34)), new Vector2(GroupWidth, 34), 28, Color.White))
+                .Select(line => Text(Body, $"result.detail{Number(group)}_{Number(line)}", new Vector2(x, 340 + (line * DetailSpacing)), new Vector2(GroupWidth, DetailSpacing), 28, Color.White))
                 .ToList();
             Groups.Add(new rewardTextClass(total, details));
         }
