@@ -8,6 +8,9 @@ public sealed partial class Game_Event
 {
     private static readonly string[,] NoDieStates = EmptyGrid();
 
+    // The ballots counted in this replay: (seat, day, whether it is the trial's).
+    private readonly HashSet<(int Seat, int Day, bool Trial)> ballots = [];
+
     /// <summary>
     /// Raised after every replay for the vote boards, with board 0 (votes) and then board 1 (agree/disagree);
     /// each refresh is guarded and reported on its own.
@@ -31,13 +34,14 @@ public sealed partial class Game_Event
         });
         var room = Room;
         var seats = Seats;
+        ballots.Clear();
         for (var seat = 0; seat < seats; seat++)
         {
             var name = room.SeatName(seat);
             foreach (var record in format.Records(room.Records(seat)))
             {
                 var eventDetail = format.Fields(record);
-                if (eventDetail.Length < EventRecordFormat.FieldCount || !IsFrom(eventDetail, seat, name))
+                if (eventDetail.Length < EventRecordFormat.FieldCount || !IsFrom(eventDetail, seat, name) || IsSecondBallot(eventDetail, seat))
                 {
                     continue;
                 }
@@ -65,6 +69,14 @@ public sealed partial class Game_Event
         return eventDetail[0] == StringList[SkillTag]
             ? sender == seat.ToString(CultureInfo.InvariantCulture)
             : sender.Length > 0 && sender == seatName;
+    }
+
+    // A player's screen offers one vote and one trial vote a day; more in its key come from a modified client.
+    private bool IsSecondBallot(string[] eventDetail, int seat)
+    {
+        var tag = eventDetail[0];
+        var trial = tag == StringList[TrialTag];
+        return (trial || tag == StringList[VoteTag]) && TryDay(eventDetail[3], out var day) && !ballots.Add((seat, day, trial));
     }
 
     private int Seats => Math.Min(Room.Capacity, Capacity);

@@ -43,4 +43,21 @@ public sealed class TallyTests
         Assert.Equal((4, 5, -1), client.Read(e => (e.step8PlayerNumber[0], e.step8PlayerNumber[1], e.step8PlayerNumber[2])));
         Assert.Equal((1, 1, 1), client.Read(e => (e.step6List[0, 4], e.step6List[1, 5], e.step6List[2, 7])));
     }
+
+    [Fact]
+    public void A_seat_counts_one_vote_and_one_trial_vote_a_day_however_many_its_key_holds()
+    {
+        var client = EventClient.Create(Seating.Jobs(Seats));
+        client.Room.Today = 1;
+        client.Replay(
+        [
+            (0, 0, e => e.setStep6("5")), (0, 0, e => e.setStep6("5")), (0, 0, e => e.setStep6("5")), (1, 0, e => e.setStep6("4")),
+            (0, 0, e => e.setStep10(1)), (0, 0, e => e.setStep10(1)), (2, 0, e => e.setStep10(0)),
+            (0, 1, e => e.setStep6("5")),
+        ]);
+
+        Assert.Equal((1, 1, 1), client.Read(e => (e.step6List[0, 5], e.step6List[0, 4], e.step6List[1, 5])));
+        Assert.Equal((1, 1), client.Read(e => (e.step10AgreeCount[0], e.step10DisagreeCount[0])));
+        Assert.Equal(-1, client.Read(e => e.step8PlayerNumber[0]));
+    }
 }
