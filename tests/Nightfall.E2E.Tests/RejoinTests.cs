@@ -38,7 +38,14 @@ public sealed class RejoinTests
         players.Until(() => all.All(p => p.Jobs()[werewolf.MySeat()] == "1000"), "the new jobs on every client");
         var seat = away.MySeat();
         var lost = 0;
-        away.Do(() => Main_Callback.instance.MatchConnectionLost += () => lost++);
+        var seatsSeen = new HashSet<int>();
+        away.Do(() =>
+        {
+            Main_Callback.instance.MatchConnectionLost += () => lost++;
+
+            // What the game's own handlers would take for the player's seat at each notification of the rejoin.
+            RoomConnection.instance.Received += _ => seatsSeen.Add(Game_PlayerList.instance.getMyPlayerNumber());
+        });
 
         live.RoomsRelay.CutAll();
         var (attacked, accused) = (voter.MySeat(), werewolf.MySeat());
@@ -59,6 +66,7 @@ public sealed class RejoinTests
         Assert.False(away.Read(() => UI_Game.instance.reconnectObj.ActiveSelf), "the reconnect panel hides once the player is back");
         players.Until(() => away.MySeat() >= 0, "the player's seat found again");
         Assert.Equal(seat, away.MySeat());
+        Assert.Subset(new HashSet<int> { -1, seat }, seatsSeen);
         Assert.Equal(matchPhase.Playing, away.Phase());
 
         players.Until(() => away.Read(() => Game_Event.instance.step6List[0, accused]) == 2, "the missed votes replayed");
