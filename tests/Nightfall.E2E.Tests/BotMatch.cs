@@ -1,23 +1,23 @@
 using System.Diagnostics;
 using Nightfall.Bots;
-using Nightfall.Client.Account;
 using Nightfall.Client;
+using Nightfall.Client.Account;
 using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Client.Core.Content;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
+using Nightfall.Engine.Context;
 using Nightfall.Protocol;
 
 namespace Nightfall.E2E.Tests;
 
 /// <summary>
 /// Bots with new accounts on the live services that fill one room and play one match, each through a client of its
-/// own. The test runs every bot's frames in turn on its own thread. Each client's profile is taken when its match
-/// starts, and its view of the end once it shows every seat's rewards; from then on it runs no more frames, so it
-/// stays in the room as the end left it. Seats, seed and speed are those of a <c>bots</c> run that deals its bots
-/// the same seeds.
+/// own, their frames run in turn on the test's thread. Each client's profile is taken when its match starts, and its
+/// view of the end once it shows every seat's rewards; from then on it runs no more frames, so it stays in the room as
+/// the end left it. The seed deals the bots their seeds as a <c>bots</c> run with the same seed does.
 /// </summary>
 internal sealed class BotMatch
 {
@@ -98,7 +98,7 @@ internal sealed class BotMatch
 
             for (var i = 0; i < fresh.Count; i++)
             {
-                fresh[i].Client.RunFrame(Nightfall.Engine.Context.FrameRunning.FrameTime);
+                fresh[i].Client.RunFrame(FrameRunning.FrameTime);
                 signedIn[i] = signedIn[i] || SignInStep(fresh[i], bots[i].Account);
             }
 
