@@ -115,6 +115,12 @@ public sealed partial class Game_PlayerList : Component
 
     public int getPlayerNumber(string name)
     {
+        // No name is no player: a free seat's empty name must not seat an object whose owner has gone.
+        if (string.IsNullOrEmpty(name))
+        {
+            return -1;
+        }
+
         var property = Game_Property.instance;
         for (var seat = 0; seat < roomMaxPlayer; seat++)
         {

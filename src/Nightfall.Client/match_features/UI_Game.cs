@@ -93,7 +93,12 @@ public sealed partial class UI_Game : Component
     /// <summary>Raised when a label asks for its player's card, with the decoded name.</summary>
     public event Action<string>? PlayerCardRequested;
 
-    public override void Start() => Init();
+    public override void Start()
+    {
+        // Shown until the room is joined again, which hides it.
+        Main_Callback.instance.MatchConnectionLost += () => reconnectObj.SetActive(true);
+        Init();
+    }
 
     public void Init()
     {
