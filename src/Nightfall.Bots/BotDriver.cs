@@ -30,8 +30,11 @@ internal sealed class BotDriver : Component
     private const float FullBeforeStart = 1.5f;
     private const float StartAgainAfter = 5f;
 
-    // How long a bot stays with the result before it leaves the room, at most.
+    // How long a bot stays with the result before it leaves the room, at most, once the rewards are in.
     private const float MostLinger = 4.5f;
+
+    // How long a bot waits for its own rewards and the room's reward rows before it leaves anyway.
+    private const float MostRewardWait = 30f;
 
     private readonly int number;
     private readonly BotAccount account;
@@ -189,6 +192,13 @@ internal sealed class BotDriver : Component
                     break;
                 case matchPhase.Ended:
                     report(new MatchEnded(number, room, match ?? MatchKey(room), (teamType)Game_Result.instance.winTeam));
+
+                    // Leaving before the rewards are in would keep this player's row empty on everybody's list.
+                    for (var waited = 0f; !RewardsShown() && waited < MostRewardWait; waited += Context.Time.DeltaTime)
+                    {
+                        yield return null;
+                    }
+
                     yield return Wait.Seconds(MostLinger * (0.3f + (0.7f * random.NextSingle())));
                     ui.btnLeave();
                     yield return Until(() => !InRoom, LeaveSeconds, "leaving the room");
@@ -197,6 +207,13 @@ internal sealed class BotDriver : Component
 
             yield return null;
         }
+    }
+
+    private static bool RewardsShown()
+    {
+        var result = Game_Result.instance;
+        var seats = Game_PlayerList.instance.roomMaxPlayer;
+        return result.setResultState && result.playerRewardList.Take(seats).All(row => !row.objList[0].ActiveSelf);
     }
 
     // Seated players, counted as the start check counts them, against the seats this bot chose or the room's own.

@@ -33,9 +33,9 @@ public sealed class ResultAnswerTests
         Apply(Row());
 
         var groups = Read(() => UI_Result.instance.rewardTextList.Select(g => g.detailText.Select(t => t.Text).Prepend(g.totalText.Text).ToList()).ToList());
-        Assert.Equal(["75", "승리 +50", "생존 +25", ""], groups[0]);
-        Assert.Equal(["30", "승리 +30", "", ""], groups[1]);
-        Assert.Equal(["120", "승리 +100", "생존 +10", "연승 +10"], groups[2]);
+        Assert.Equal(["75", "승리 +50", "생존 +25", "", ""], groups[0]);
+        Assert.Equal(["30", "승리 +30", "", "", ""], groups[1]);
+        Assert.Equal(["120", "승리 +100", "생존 +10", "연승 +10", "보너스 +0"], groups[2]);
         Assert.True(Read(() => Game_Result.instance.setResultState));
     }
 

@@ -7,7 +7,7 @@ internal static class ResultRows
 {
     public const string Experience = "75\n승리 +50\n생존 +25";
     public const string Mastery = "30\n승리 +30";
-    public const string Silver = "120\n승리 +100\n생존 +10\n연승 +10\n보너스 +0";
+    public const string Silver = "120\n승리 +100\n생존 +10\n연승 +10\n보너스 +0\n더 +0";
 
     public static string[] Row(string experience = Experience, string mastery = Mastery, string silver = Silver, string soulStones = "/", string trialPoints = "2") =>
         [string.Empty, E(experience), E(mastery), E(silver), string.Empty, E(soulStones), E(trialPoints)];
