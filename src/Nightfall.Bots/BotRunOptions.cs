@@ -27,4 +27,13 @@ public sealed record BotRunOptions(int Bots, Uri ServerUrl, Uri RoomsUrl)
     public int Threads { get; init; } = 1;
 
     public int FrameRate { get; init; } = 30;
+
+    /// <summary>
+    /// How long after one bot creates a room the next may: long enough for the others to see the room and join it, as
+    /// bots that start together would otherwise each open one and leave them all short of players.
+    /// </summary>
+    public TimeSpan RoomCreationLease { get; init; } = TimeSpan.FromSeconds(4);
+
+    /// <summary>Told before every bot frame, on the bot's thread: the thread's number (0 to <see cref="Threads"/> − 1) and how late the frame starts.</summary>
+    public Action<int, TimeSpan>? FrameStarted { get; init; }
 }
