@@ -2,8 +2,8 @@ namespace Nightfall.Bench;
 
 /// <summary>
 /// How late client frames start against when they were due, while recording is on. Every bot thread records into a
-/// tally of its own, so the threads share no counter; <see cref="Summarize"/> reads them once the threads have stopped.
-/// A frame is on time when it starts within one frame interval of when it was due.
+/// tally of its own, so the threads share no counter. A frame is on time when it starts within one frame interval of
+/// when it was due.
 /// </summary>
 public sealed class FrameLateness
 {
@@ -18,7 +18,16 @@ public sealed class FrameLateness
         this.interval = interval;
     }
 
-    public void Start() => recording = true;
+    /// <summary>Starts recording afresh; only while recording is off.</summary>
+    public void Start()
+    {
+        foreach (var tally in threads)
+        {
+            tally.Clear();
+        }
+
+        recording = true;
+    }
 
     public void Stop() => recording = false;
 
@@ -38,11 +47,16 @@ public sealed class FrameLateness
         }
     }
 
-    public FrameLatenessSummary Summarize()
+    /// <summary>
+    /// All of the recorders' frames together, once they have stopped: after <see cref="Stop"/> a thread may still be
+    /// finishing the one record it began, which a summary taken a few frames later has in.
+    /// </summary>
+    public static FrameLatenessSummary Summarize(IEnumerable<FrameLateness> recorders)
     {
+        ArgumentNullException.ThrowIfNull(recorders);
         var all = new LogLinearLatencyHistogram();
         long onTime = 0;
-        foreach (var tally in threads)
+        foreach (var tally in recorders.SelectMany(recorder => recorder.threads))
         {
             all.Add(tally.Histogram);
             onTime += tally.OnTime;
@@ -58,9 +72,15 @@ public sealed class FrameLateness
 
     private sealed class ThreadTally
     {
-        public LogLinearLatencyHistogram Histogram { get; } = new();
+        public LogLinearLatencyHistogram Histogram { get; private set; } = new();
 
         public long OnTime { get; set; }
+
+        public void Clear()
+        {
+            Histogram = new LogLinearLatencyHistogram();
+            OnTime = 0;
+        }
     }
 }
 

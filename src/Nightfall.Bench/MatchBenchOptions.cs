@@ -15,22 +15,20 @@ public sealed record MatchBenchOptions(int Matches)
     /// <summary>The rooms' speed: 2 halves every step, so matches end sooner and more of them are counted.</summary>
     public double Speed { get; init; } = 1;
 
+    /// <summary>The threads that run the clients' frames, of every batch of bots.</summary>
     public int Threads { get; init; } = Environment.ProcessorCount;
 
     /// <summary>Left to pass after the clients are seated and their memory is taken, before the measurement begins.</summary>
     public TimeSpan WarmUp { get; init; } = TimeSpan.FromSeconds(5);
 
-    /// <summary>How long seating may go without a bot taking a seat or a match starting before the run gives up.</summary>
+    /// <summary>How long seating may go without a bot signing in or taking a seat or a match starting before the run gives up.</summary>
     public TimeSpan SeatingPatience { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>
-    /// One bot creates a room per lease. The bots' own 4 s would make seating a hundred rooms take minutes; on loopback
-    /// the others see a new room well within this.
+    /// How long after one bot's room is open the next bot may create one. The bots' own 4 s would make seating a
+    /// hundred rooms take minutes; on loopback the others see a new room well within this.
     /// </summary>
-    public TimeSpan RoomCreationLease { get; init; } = TimeSpan.FromSeconds(1);
-
-    /// <summary>Where the bots' accounts are kept, so that one run's steps sign in the accounts the first step made.</summary>
-    public string? AccountsFolder { get; init; }
+    public TimeSpan RoomCreationLease { get; init; } = TimeSpan.FromSeconds(0.5);
 
     public int Seed { get; init; } = 1;
 }

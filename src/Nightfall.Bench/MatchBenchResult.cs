@@ -1,11 +1,12 @@
 namespace Nightfall.Bench;
 
 /// <summary>
-/// What one match benchmark measured over its steady part, after every client was seated. CPU and memory are the
-/// whole process's, so they include the services when those run in it.
+/// What one match benchmark measured over its steady part, after every client was seated, over all the batches of
+/// bots that ran at once. CPU and memory are the whole process's, so they include the services when those run in it.
 /// </summary>
 public sealed record MatchBenchResult(
     MatchBenchOptions Options,
+    int Batches,
     bool ServicesInProcess,
     double SeatingSeconds,
     double MeasuredSeconds,
@@ -33,7 +34,8 @@ public sealed record MatchBenchResult(
         ArgumentNullException.ThrowIfNull(output);
         const double megabyte = 1024 * 1024;
         output.WriteLine(
-            $"{Options.Matches} matches, {Options.Clients} clients on {Options.Threads} threads at speed {Options.Speed}"
+            $"{Options.Matches} matches, {Options.Clients} clients on {Options.Threads} threads" + (Batches > 1 ? $" for each of {Batches} batches" : string.Empty)
+            + $" at speed {Options.Speed}"
             + (ServicesInProcess ? ", services in this process" : ", services elsewhere")
             + $": seated in {SeatingSeconds:F1} s, measured {MeasuredSeconds:F1} s");
         output.WriteLine(

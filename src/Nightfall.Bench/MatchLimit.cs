@@ -1,9 +1,10 @@
 namespace Nightfall.Bench;
 
 /// <summary>
-/// Finds how many concurrent matches keep the clients' frames on time: doubles the matches from the first step's
-/// count until a step misses the target share, then halves the gap between the last step that held and the first
-/// that missed until it is within an eighth. A step that would not fit in memory is not run, and counts as a miss.
+/// Finds how many concurrent matches keep the clients' frames on time, without seating every step from nothing: it
+/// adds bots to double the matches from the first step's count until a step misses the target share, then stops the
+/// bots added since the last step that held and adds half the gap, until the gap is within an eighth. A step that
+/// would not fit in memory is not run, and counts as a miss.
 /// </summary>
 public static class MatchLimit
 {
@@ -16,53 +17,62 @@ public static class MatchLimit
     {
         ArgumentNullException.ThrowIfNull(first);
         ArgumentNullException.ThrowIfNull(stepDone);
-        MatchBenchResult? held = null;
-        int? missedAt = null;
-        var matches = first.Matches;
-        while (true)
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(first.Matches);
+        var fleet = new MatchFleet(first, target, TextWriter.Synchronized(log));
+        await using (fleet.ConfigureAwait(false))
         {
-            var step = await StepAsync(first with { Matches = matches }, held, target, log, cancel).ConfigureAwait(false);
-            stepDone(step);
-            if (step.Held)
+            MatchBenchResult? held = null;
+            int? missed = null;
+            var matches = first.Matches;
+            while (true)
             {
-                held = step.Result;
-            }
-            else
-            {
-                missedAt = matches;
-            }
+                var step = await StepAsync(fleet, matches, held, cancel).ConfigureAwait(false);
+                stepDone(step);
+                if (step.Held)
+                {
+                    held = step.Result;
+                }
+                else
+                {
+                    missed = matches;
+                }
 
-            var lower = held?.Options.Matches ?? 0;
-            if (missedAt is not { } upper)
-            {
-                matches *= 2;
-            }
-            else if (upper - lower <= Math.Max(1, lower / 8))
-            {
-                return new MatchLimitResult(held, upper);
-            }
-            else
-            {
+                var lower = held?.Options.Matches ?? 0;
+                if (missed is not { } upper)
+                {
+                    matches *= 2;
+                    continue;
+                }
+
+                if (upper - lower <= Math.Max(1, lower / 8))
+                {
+                    return new MatchLimitResult(held, upper);
+                }
+
+                while (fleet.Matches > lower)
+                {
+                    await fleet.ShrinkAsync().ConfigureAwait(false);
+                }
+
                 matches = (lower + upper) / 2;
             }
         }
     }
 
-    private static async Task<MatchLimitStep> StepAsync(MatchBenchOptions options, MatchBenchResult? held, MatchBenchTarget target, TextWriter log, CancellationToken cancel)
+    private static async Task<MatchLimitStep> StepAsync(MatchFleet fleet, int matches, MatchBenchResult? held, CancellationToken cancel)
     {
-        if (held is not null && !FitsInMemory(held, options.Clients, out var needed))
+        if (held is not null && !FitsInMemory(held, matches * MatchBenchOptions.PlayersPerMatch, out var needed))
         {
-            return new MatchLimitStep(options.Matches, null, $"not run: about {needed / (1024.0 * 1024 * 1024):F1} GB would be more than {MemoryShare:P0} of this machine's memory");
+            return new MatchLimitStep(matches, null, $"not run: about {needed / (1024.0 * 1024 * 1024):F1} GB would be more than {MemoryShare:P0} of this machine's memory");
         }
 
         try
         {
-            var result = await MatchBench.RunAsync(options, target, log, cancel).ConfigureAwait(false);
-            return new MatchLimitStep(options.Matches, result, null);
+            return new MatchLimitStep(matches, await fleet.GrowAndMeasureAsync(matches, cancel).ConfigureAwait(false), null);
         }
         catch (TimeoutException stalled)
         {
-            return new MatchLimitStep(options.Matches, null, stalled.Message);
+            return new MatchLimitStep(matches, null, stalled.Message);
         }
     }
 

@@ -4,8 +4,8 @@ using Nightfall.Bots;
 namespace Nightfall.Bench;
 
 /// <summary>
-/// What a benchmark needs from the bots' reports: how many have taken a seat and how many matches have started, when
-/// the last of either happened, and the matches that ended while counting was on. The run hands reports in one at a
+/// What a benchmark needs from the bots' reports: how many have signed in and taken a seat and how many matches have started, when
+/// the last of these happened, and the matches that ended while counting was on. The run hands reports in one at a
 /// time; the benchmark reads the counts from elsewhere.
 /// </summary>
 internal sealed class MatchTally(int matches, TextWriter log)
@@ -13,9 +13,12 @@ internal sealed class MatchTally(int matches, TextWriter log)
     // Enough reasons to see what went wrong; the rest are only counted.
     private const int ReasonsShown = 3;
 
+    private readonly HashSet<int> signedInBots = [];
     private readonly HashSet<int> seatedBots = [];
     private readonly TaskCompletionSource allStarted = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int signedIn;
     private int seated;
+    private int roomsCreated;
     private int started;
     private int ended;
     private int stopped;
@@ -25,7 +28,12 @@ internal sealed class MatchTally(int matches, TextWriter log)
     /// <summary>Done once <c>matches</c> matches have started: every client has been seated in one of them.</summary>
     public Task AllStarted => allStarted.Task;
 
+    public int SignedIn => Volatile.Read(ref signedIn);
+
     public int Seated => Volatile.Read(ref seated);
+
+    /// <summary>Rooms the bots opened; more than the matches when two were opened for the same players, who then move on.</summary>
+    public int RoomsCreated => Volatile.Read(ref roomsCreated);
 
     public int Started => Volatile.Read(ref started);
 
@@ -51,9 +59,22 @@ internal sealed class MatchTally(int matches, TextWriter log)
     {
         switch (report)
         {
-            case BotSeated seat when seatedBots.Add(seat.Bot):
-                Volatile.Write(ref seated, seatedBots.Count);
+            case BotSignedIn signIn when signedInBots.Add(signIn.Bot):
+                Volatile.Write(ref signedIn, signedInBots.Count);
                 Progressed();
+                break;
+            case BotSeated seat:
+                if (seat.Created)
+                {
+                    Interlocked.Increment(ref roomsCreated);
+                }
+
+                if (seatedBots.Add(seat.Bot))
+                {
+                    Volatile.Write(ref seated, seatedBots.Count);
+                    Progressed();
+                }
+
                 break;
             case MatchStarted:
                 if (Interlocked.Increment(ref started) >= matches)
@@ -72,6 +93,10 @@ internal sealed class MatchTally(int matches, TextWriter log)
                     log.WriteLine(stop.Describe());
                 }
 
+                break;
+            case RunNote note:
+                log.WriteLine(note.Describe());
+                Progressed();
                 break;
         }
     }

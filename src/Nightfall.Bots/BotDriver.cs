@@ -33,6 +33,10 @@ internal sealed class BotDriver : Component
     // How long a bot stays with the result before it leaves the room, at most.
     private const float MostLinger = 4.5f;
 
+    // How long a bot waits at most in a bots' room whose seats do not fill before it leaves for a fuller one: when
+    // two rooms were opened for the last players, neither would fill otherwise.
+    private const float MostWaitUnfilled = 40f;
+
     private readonly int number;
     private readonly BotAccount account;
     private readonly BotPlan plan;
@@ -138,6 +142,12 @@ internal sealed class BotDriver : Component
                 continue;
             }
 
+            if (created)
+            {
+                yield return Until(() => InRoom || !LobbyMoves.Joining(), JoinSeconds, null);
+                gate.Opened();
+            }
+
             yield return Until(() => !LobbyMoves.Joining(), JoinSeconds, null);
             if (LobbyMoves.InMatchScreen())
             {
@@ -168,10 +178,20 @@ internal sealed class BotDriver : Component
         string? match = null;
         var full = 0f;
         var sincePress = float.PositiveInfinity;
+        var unfilled = 0f;
+        var patience = MostWaitUnfilled * (0.5f + (0.5f * random.NextSingle()));
         while (InRoom)
         {
             var ui = UI_Game.instance;
             var dt = Context.Time.DeltaTime;
+            unfilled = ui.phase == matchPhase.Waiting && !SeatsFilled() ? unfilled + dt : 0f;
+            if (unfilled > patience && BotPlan.IsBotRoom(room))
+            {
+                ui.btnLeave();
+                yield return Until(() => !InRoom, LeaveSeconds, "leaving the room");
+                yield break;
+            }
+
             switch (ui.phase)
             {
                 case matchPhase.Waiting when client.IsMaster:

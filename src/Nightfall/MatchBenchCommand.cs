@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime;
 using Nightfall.Bench;
 
 namespace Nightfall.App;
@@ -65,15 +66,14 @@ internal static class MatchBenchCommand
             {
                 var target = parse.GetValue(server) is { } gameServer && parse.GetValue(rooms) is { } roomService
                     ? new MatchBenchTarget(gameServer, roomService, InProcess: false)
-                    : (services = await MatchBenchServices.StartAsync(Path.Combine(folder.FullName, "server"), cancel).ConfigureAwait(false)).Target;
+                    : (services = await MatchBenchServices.StartAsync(folder.FullName, cancel).ConfigureAwait(false)).Target;
                 var options = new MatchBenchOptions(parse.GetValue(matches))
                 {
                     Seconds = parse.GetValue(seconds),
                     Speed = parse.GetValue(speed),
                     Threads = parse.GetValue(threads),
-                    AccountsFolder = Path.Combine(folder.FullName, "bots"),
                 };
-                Console.WriteLine($"game server {target.ServerUrl}, room service {target.RoomsUrl}" + (target.InProcess ? " (in this process)" : string.Empty) + $"; {Environment.ProcessorCount} cores");
+                Console.WriteLine($"game server {target.ServerUrl}, room service {target.RoomsUrl}" + (target.InProcess ? " (in this process)" : string.Empty) + $"; {Environment.ProcessorCount} cores, {(GCSettings.IsServerGC ? "server" : "workstation")} GC");
                 if (parse.GetValue(findLimit))
                 {
                     WriteLimit(await MatchLimit.FindAsync(options, target, WriteStep, Console.Out, cancel).ConfigureAwait(false));
