@@ -43,6 +43,7 @@ internal sealed class MatchBatch : IAsyncDisposable
             Threads = options.Threads,
             FrameRate = MatchBenchOptions.FrameRate,
             RoomCreationLease = options.RoomCreationLease,
+            RoomCreators = options.RoomCreators,
             FrameStarted = lateness.Record,
         };
         var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);

@@ -30,6 +30,9 @@ public sealed record MatchBenchOptions(int Matches)
     /// </summary>
     public TimeSpan RoomCreationLease { get; init; } = TimeSpan.FromSeconds(0.5);
 
+    /// <summary>Bots that may be creating a room at once, so that rooms fill side by side rather than one after another.</summary>
+    public int RoomCreators { get; init; } = 4;
+
     public int Seed { get; init; } = 1;
 }
 

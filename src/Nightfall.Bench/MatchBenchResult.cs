@@ -12,6 +12,7 @@ public sealed record MatchBenchResult(
     double MeasuredSeconds,
     FrameLatenessSummary Frames,
     double CpuSeconds,
+    CollectorPauses Collector,
     SettledMemory Baseline,
     SettledMemory Seated,
     int MatchesEnded,
@@ -41,10 +42,15 @@ public sealed record MatchBenchResult(
         output.WriteLine(
             $"  frames {Frames.Frames}: {Frames.OnTimeShare * 100:F2} % on time (started within 1/{MatchBenchOptions.FrameRate} s of due), "
             + $"lateness p50 {Frames.P50Milliseconds:F2} ms, p99 {Frames.P99Milliseconds:F2} ms, max {Frames.MaximumMilliseconds:F1} ms");
-        output.WriteLine($"  CPU {CpuPercentPerClient:F3} % of a core per client ({CoresUsed:F2} of {Environment.ProcessorCount} cores in all)");
+        output.WriteLine(
+            $"  CPU {CpuPercentPerClient:F3} % of a core per client ({CoresUsed:F2} of {Environment.ProcessorCount} cores in all); "
+            + $"garbage collector paused {Collector.PausedSeconds / MeasuredSeconds * 100:F1} % of the time, {Collector.FullCollections} full collections");
         output.WriteLine(
             $"  memory per client: heap {HeapBytesPerClient / megabyte:F2} MB, working set {WorkingSetBytesPerClient / megabyte:F2} MB "
             + $"(seated: heap {Seated.Heap / megabyte:F0} MB, working set {Seated.Process / megabyte:F0} MB in all)");
         output.WriteLine($"  matches ended {MatchesEnded} ({MatchesPerMinute:F1} per minute)" + (BotsStopped > 0 ? $"; {BotsStopped} bots stopped" : string.Empty));
     }
 }
+
+/// <summary>How long the garbage collector held the process's threads during a measurement, and how many of its collections were full ones.</summary>
+public sealed record CollectorPauses(double PausedSeconds, int FullCollections);

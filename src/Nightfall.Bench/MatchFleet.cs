@@ -59,6 +59,8 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
         await Task.Delay(options.WarmUp, cancel).ConfigureAwait(false);
 
         var cpuBefore = Environment.CpuUsage.TotalTime;
+        var pausedBefore = GC.GetTotalPauseDuration();
+        var collectionsBefore = GC.CollectionCount(GC.MaxGeneration);
         var measured = Stopwatch.StartNew();
         foreach (var batch in batches)
         {
@@ -76,6 +78,7 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
 
         var seconds = measured.Elapsed.TotalSeconds;
         var cpu = (Environment.CpuUsage.TotalTime - cpuBefore).TotalSeconds;
+        var collector = new CollectorPauses((GC.GetTotalPauseDuration() - pausedBefore).TotalSeconds, GC.CollectionCount(GC.MaxGeneration) - collectionsBefore);
         cancel.ThrowIfCancellationRequested();
         foreach (var batch in batches)
         {
@@ -91,6 +94,7 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
             seconds,
             FrameLateness.Summarize(batches.Select(batch => batch.Lateness)),
             cpu,
+            collector,
             baseline,
             seated,
             ended,

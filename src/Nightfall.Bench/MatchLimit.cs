@@ -1,19 +1,25 @@
+using System.Diagnostics;
+
 namespace Nightfall.Bench;
 
 /// <summary>
 /// Finds how many concurrent matches keep the clients' frames on time, without seating every step from nothing: it
 /// adds bots to double the matches from the first step's count until a step misses the target share, then stops the
-/// bots added since the last step that held and adds half the gap, until the gap is within an eighth. A step that
-/// would not fit in memory is not run, and counts as a miss.
+/// bots added since the last step that held and adds half the gap, until the gap is within an eighth. A step whose
+/// added clients would not fit in the free memory is not run, and counts as a miss.
 /// </summary>
 public static class MatchLimit
 {
     public const double OnTimeTarget = 0.99;
 
-    // The share of the machine's memory a step may expect to use.
+    // The share of the machine's free memory a step's added clients may expect to take.
     private const double MemoryShare = 0.75;
 
-    public static async Task<MatchLimitResult> FindAsync(MatchBenchOptions first, MatchBenchTarget target, Action<MatchLimitStep> stepDone, TextWriter log, CancellationToken cancel)
+    private const double Gigabyte = 1024.0 * 1024 * 1024;
+
+    /// <summary>The search; with a <paramref name="budget"/> it starts no step once that much time has passed, and tells what it found so far.</summary>
+    public static async Task<MatchLimitResult> FindAsync(
+        MatchBenchOptions first, MatchBenchTarget target, TimeSpan? budget, Action<MatchLimitStep> stepDone, TextWriter log, CancellationToken cancel)
     {
         ArgumentNullException.ThrowIfNull(first);
         ArgumentNullException.ThrowIfNull(stepDone);
@@ -24,8 +30,14 @@ public static class MatchLimit
             MatchBenchResult? held = null;
             int? missed = null;
             var matches = first.Matches;
+            var clock = Stopwatch.StartNew();
             while (true)
             {
+                if (clock.Elapsed > budget)
+                {
+                    return new MatchLimitResult(held, missed, OutOfTime: true);
+                }
+
                 var step = await StepAsync(fleet, matches, held, cancel).ConfigureAwait(false);
                 stepDone(step);
                 if (step.Held)
@@ -46,7 +58,7 @@ public static class MatchLimit
 
                 if (upper - lower <= Math.Max(1, lower / 8))
                 {
-                    return new MatchLimitResult(held, upper);
+                    return new MatchLimitResult(held, upper, OutOfTime: false);
                 }
 
                 while (fleet.Matches > lower)
@@ -61,9 +73,11 @@ public static class MatchLimit
 
     private static async Task<MatchLimitStep> StepAsync(MatchFleet fleet, int matches, MatchBenchResult? held, CancellationToken cancel)
     {
-        if (held is not null && !FitsInMemory(held, matches * MatchBenchOptions.PlayersPerMatch, out var needed))
+        var added = (matches - fleet.Matches) * MatchBenchOptions.PlayersPerMatch;
+        if (held is not null && !FitsInMemory(held.WorkingSetBytesPerClient * added, out var free))
         {
-            return new MatchLimitStep(matches, null, $"not run: about {needed / (1024.0 * 1024 * 1024):F1} GB would be more than {MemoryShare:P0} of this machine's memory");
+            return new MatchLimitStep(
+                matches, null, $"not run: {added} more clients would take about {held.WorkingSetBytesPerClient * added / Gigabyte:F1} GB of the {free / Gigabyte:F1} GB free");
         }
 
         try
@@ -76,10 +90,12 @@ public static class MatchLimit
         }
     }
 
-    private static bool FitsInMemory(MatchBenchResult held, int clients, out double needed)
+    // Against the memory the machine had free at the last collection, so that other programs keep theirs.
+    private static bool FitsInMemory(double needed, out double free)
     {
-        needed = held.Baseline.Process + (held.WorkingSetBytesPerClient * clients);
-        return needed <= GC.GetGCMemoryInfo().TotalAvailableMemoryBytes * MemoryShare;
+        var memory = GC.GetGCMemoryInfo();
+        free = memory.TotalAvailableMemoryBytes - memory.MemoryLoadBytes;
+        return needed <= free * MemoryShare;
     }
 }
 
@@ -89,5 +105,8 @@ public sealed record MatchLimitStep(int Matches, MatchBenchResult? Result, strin
     public bool Held => Result is { Frames.OnTimeShare: >= MatchLimit.OnTimeTarget };
 }
 
-/// <summary>The most matches that held the target, with their figures (null when not even the first step did), and the fewest that missed it.</summary>
-public sealed record MatchLimitResult(MatchBenchResult? Sustained, int FirstMissed);
+/// <summary>
+/// The most matches that held the target, with their figures (null when no step did), and the fewest that missed it
+/// (null when none did before the time ran out).
+/// </summary>
+public sealed record MatchLimitResult(MatchBenchResult? Sustained, int? FirstMissed, bool OutOfTime);

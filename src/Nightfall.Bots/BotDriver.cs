@@ -35,7 +35,7 @@ internal sealed class BotDriver : Component
 
     // How long a bot waits at most in a bots' room whose seats do not fill before it leaves for a fuller one: when
     // two rooms were opened for the last players, neither would fill otherwise.
-    private const float MostWaitUnfilled = 40f;
+    private const float MostWaitUnfilled = 20f;
 
     private readonly int number;
     private readonly BotAccount account;
@@ -126,15 +126,15 @@ internal sealed class BotDriver : Component
             }
 
             looked += Context.Time.DeltaTime;
-            var created = false;
+            int? creator = null;
             if (LobbyMoves.FullestOpenRoom(random) is { } slot)
             {
                 LobbyMoves.Join(slot);
             }
-            else if (looked >= patience && gate.TryTake())
+            else if (looked >= patience && gate.TryTake() is { } taken)
             {
                 LobbyMoves.CreateRoom(BotPlan.RoomTitle, plan.Seats);
-                created = true;
+                creator = taken;
             }
             else
             {
@@ -142,16 +142,16 @@ internal sealed class BotDriver : Component
                 continue;
             }
 
-            if (created)
+            if (creator is { } held)
             {
                 yield return Until(() => InRoom || !LobbyMoves.Joining(), JoinSeconds, null);
-                gate.Opened();
+                gate.Opened(held);
             }
 
             yield return Until(() => !LobbyMoves.Joining(), JoinSeconds, null);
             if (LobbyMoves.InMatchScreen())
             {
-                Seated(created);
+                Seated(creator is not null);
                 yield break;
             }
 

@@ -34,6 +34,12 @@ public sealed record BotRunOptions(int Bots, Uri ServerUrl, Uri RoomsUrl)
     /// </summary>
     public TimeSpan RoomCreationLease { get; init; } = TimeSpan.FromSeconds(4);
 
+    /// <summary>
+    /// How many bots may be creating a room at once, each then holding its place for the lease. More seat many bots
+    /// sooner; when they open rooms for the same last players, those move on to the fullest once their patience ends.
+    /// </summary>
+    public int RoomCreators { get; init; } = 1;
+
     /// <summary>Told before every bot frame, on the bot's thread: the thread's number (0 to <see cref="Threads"/> − 1) and how late the frame starts.</summary>
     public Action<int, TimeSpan>? FrameStarted { get; init; }
 }

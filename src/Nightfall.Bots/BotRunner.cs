@@ -28,7 +28,7 @@ public static class BotRunner
         var accounts = await AccountsAsync(options, progress, cancel).ConfigureAwait(false);
         var reports = Channel.CreateUnbounded<BotReport>(new UnboundedChannelOptions { SingleReader = true });
         var seeds = new Random(options.Seed);
-        var gate = new RoomCreationGate(options.RoomCreationLease);
+        var gate = new RoomCreationGate(options.RoomCreationLease, options.RoomCreators);
         var assets = GameAssets.Create();
         var services = new ClientOptions(options.ServerUrl, options.RoomsUrl);
         var plan = new BotPlan(options.Seats, options.Speed);

@@ -15,8 +15,10 @@ internal static class MatchBenchCommand
         var threads = new Option<int>("--threads") { Description = "Threads that run the clients' frames.", DefaultValueFactory = _ => Environment.ProcessorCount };
         var findLimit = new Option<bool>("--find-limit")
         {
-            Description = $"Raise the matches step by step until fewer than {MatchLimit.OnTimeTarget:P0} of the frames start on time, and tell the most that kept it.",
+            Description = $"Double the matches from --matches until fewer than {MatchLimit.OnTimeTarget:P0} of the frames start on time, then narrow the gap to an eighth, "
+                + "and tell the most that kept it. Each step adds bots on --threads threads of their own to those already playing, and a step back stops the newest.",
         };
+        var minutes = new Option<double?>("--minutes") { Description = "With --find-limit, start no step after this many minutes and tell what was found so far." };
         var server = AddressOption.Create(
             "--server",
             "A running game server (with --rooms) instead of services in this process, so that CPU and memory are the clients' alone: "
@@ -47,9 +49,10 @@ internal static class MatchBenchCommand
         var command = new Command(
             "matches",
             "Play concurrent 12-bot matches through the real client in this process and measure, once all have started, how many client frames start on time "
-            + $"(within 1/{MatchBenchOptions.FrameRate} s of due), their lateness, CPU and memory per client and matches ended per minute.")
+            + $"(within 1/{MatchBenchOptions.FrameRate} s of due), their lateness, CPU and memory per client and matches ended per minute. "
+            + "Hundreds of clients in one process need the server garbage collector: set DOTNET_gcServer=1.")
         {
-            matches, seconds, speed, threads, findLimit, server, rooms,
+            matches, seconds, speed, threads, findLimit, minutes, server, rooms,
         };
         command.Validators.Add(result =>
         {
@@ -60,47 +63,58 @@ internal static class MatchBenchCommand
         });
         command.SetAction(async (parse, cancel) =>
         {
-            var folder = Directory.CreateTempSubdirectory("nightfall-bench-matches-");
-            MatchBenchServices? services = null;
+            var budget = parse.GetValue(minutes) is { } limit ? TimeSpan.FromMinutes(limit) : (TimeSpan?)null;
+            var options = new MatchBenchOptions(parse.GetValue(matches))
+            {
+                Seconds = parse.GetValue(seconds),
+                Speed = parse.GetValue(speed),
+                Threads = parse.GetValue(threads),
+            };
             try
             {
-                var target = parse.GetValue(server) is { } gameServer && parse.GetValue(rooms) is { } roomService
-                    ? new MatchBenchTarget(gameServer, roomService, InProcess: false)
-                    : (services = await MatchBenchServices.StartAsync(folder.FullName, cancel).ConfigureAwait(false)).Target;
-                var options = new MatchBenchOptions(parse.GetValue(matches))
+                if (parse.GetValue(server) is { } gameServer && parse.GetValue(rooms) is { } roomService)
                 {
-                    Seconds = parse.GetValue(seconds),
-                    Speed = parse.GetValue(speed),
-                    Threads = parse.GetValue(threads),
-                };
-                Console.WriteLine($"game server {target.ServerUrl}, room service {target.RoomsUrl}" + (target.InProcess ? " (in this process)" : string.Empty) + $"; {Environment.ProcessorCount} cores, {(GCSettings.IsServerGC ? "server" : "workstation")} GC");
-                if (parse.GetValue(findLimit))
-                {
-                    WriteLimit(await MatchLimit.FindAsync(options, target, WriteStep, Console.Out, cancel).ConfigureAwait(false));
-                }
-                else
-                {
-                    (await MatchBench.RunAsync(options, target, Console.Out, cancel).ConfigureAwait(false)).Write(Console.Out);
+                    await RunAsync(options, new MatchBenchTarget(gameServer, roomService, InProcess: false), parse.GetValue(findLimit), budget, cancel).ConfigureAwait(false);
+                    return 0;
                 }
 
-                return 0;
+                var folder = Directory.CreateTempSubdirectory("nightfall-bench-matches-");
+                try
+                {
+                    var services = await MatchBenchServices.StartAsync(folder.FullName, cancel).ConfigureAwait(false);
+                    await using (services.ConfigureAwait(false))
+                    {
+                        await RunAsync(options, services.Target, parse.GetValue(findLimit), budget, cancel).ConfigureAwait(false);
+                        return 0;
+                    }
+                }
+                finally
+                {
+                    folder.Delete(recursive: true);
+                }
             }
             catch (Exception failure) when (failure is InvalidOperationException or HttpRequestException or TimeoutException)
             {
                 await Console.Error.WriteLineAsync("The benchmark could not finish: " + failure.Message).ConfigureAwait(false);
                 return 1;
             }
-            finally
-            {
-                if (services is not null)
-                {
-                    await services.DisposeAsync().ConfigureAwait(false);
-                }
-
-                folder.Delete(recursive: true);
-            }
         });
         return command;
+    }
+
+    private static async Task RunAsync(MatchBenchOptions options, MatchBenchTarget target, bool findLimit, TimeSpan? budget, CancellationToken cancel)
+    {
+        Console.WriteLine(
+            $"game server {target.ServerUrl}, room service {target.RoomsUrl}" + (target.InProcess ? " (in this process)" : string.Empty)
+            + $"; {Environment.ProcessorCount} cores, {(GCSettings.IsServerGC ? "server" : "workstation")} garbage collector");
+        if (findLimit)
+        {
+            WriteLimit(await MatchLimit.FindAsync(options, target, budget, WriteStep, Console.Out, cancel).ConfigureAwait(false));
+        }
+        else
+        {
+            (await MatchBench.RunAsync(options, target, Console.Out, cancel).ConfigureAwait(false)).Write(Console.Out);
+        }
     }
 
     private static void WriteStep(MatchLimitStep step)
@@ -115,16 +129,19 @@ internal static class MatchBenchCommand
 
     private static void WriteLimit(MatchLimitResult limit)
     {
+        var missed = limit.FirstMissed is { } first ? $"{first} missed" : "none missed";
+        var outOfTime = limit.OutOfTime ? " (the time ran out before the search ended)" : string.Empty;
         if (limit.Sustained is not { } best)
         {
-            Console.WriteLine($"not even {limit.FirstMissed} {(limit.FirstMissed == 1 ? "match keeps" : "matches keep")} {MatchLimit.OnTimeTarget:P0} of the frames on time");
+            Console.WriteLine($"no step kept {MatchLimit.OnTimeTarget:P0} of the frames on time; {missed}{outOfTime}");
             return;
         }
 
+        const double megabyte = 1024 * 1024;
         Console.WriteLine(
-            $"sustained: {best.Options.Matches} concurrent matches ({best.Options.Clients} clients) with {best.Frames.OnTimeShare * 100:F2} % of frames on time; "
-            + $"{limit.FirstMissed} missed. At {best.Options.Matches}: CPU {best.CpuPercentPerClient:F3} % of a core per client, "
-            + $"heap {best.HeapBytesPerClient / (1024 * 1024):F2} MB and working set {best.WorkingSetBytesPerClient / (1024 * 1024):F2} MB per client, "
+            $"sustained: {best.Options.Matches} concurrent matches ({best.Options.Clients} clients) with {best.Frames.OnTimeShare * 100:F2} % of frames on time; {missed}{outOfTime}. "
+            + $"At {best.Options.Matches}: CPU {best.CpuPercentPerClient:F3} % of a core per client, "
+            + $"heap {best.HeapBytesPerClient / megabyte:F2} MB and working set {best.WorkingSetBytesPerClient / megabyte:F2} MB per client, "
             + $"lateness p50 {best.Frames.P50Milliseconds:F2} ms, p99 {best.Frames.P99Milliseconds:F2} ms");
     }
 }
