@@ -25,11 +25,11 @@ public static class RoomLoadGenerator
         var players = new List<BenchPlayer>();
         try
         {
-            var (heapBefore, processBefore) = SettledMemory();
+            var (heapBefore, processBefore) = SettledMemory.Take();
             var connecting = Stopwatch.StartNew();
             await FillRoomsAsync(options, url, key, players).ConfigureAwait(false);
             var connectSeconds = connecting.Elapsed.TotalSeconds;
-            var (heapAfter, processAfter) = SettledMemory();
+            var (heapAfter, processAfter) = SettledMemory.Take();
             var memory = new IdleMemory((heapAfter - heapBefore) / (double)players.Count, (processAfter - processBefore) / (double)players.Count);
             log.WriteLine($"{players.Count} connections in {options.Rooms} rooms after {connectSeconds:F1} s");
 
@@ -177,14 +177,5 @@ public static class RoomLoadGenerator
         {
             // The run is over.
         }
-    }
-
-    /// <summary>The managed heap after a full collection, and the process's working set.</summary>
-    private static (long Heap, long Process) SettledMemory()
-    {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        return (GC.GetTotalMemory(forceFullCollection: true), Environment.WorkingSet);
     }
 }

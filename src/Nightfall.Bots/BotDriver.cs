@@ -36,6 +36,10 @@ internal sealed class BotDriver : Component
     // How long a bot waits for its own rewards and the room's reward rows before it leaves anyway.
     private const float MostRewardWait = 30f;
 
+    // How long a bot waits at most in a bots' room whose seats do not fill before it leaves for a fuller one: when
+    // two rooms were opened for the last players, neither would fill otherwise.
+    private const float MostWaitUnfilled = 20f;
+
     private readonly int number;
     private readonly BotAccount account;
     private readonly BotPlan plan;
@@ -125,15 +129,15 @@ internal sealed class BotDriver : Component
             }
 
             looked += Context.Time.DeltaTime;
-            var created = false;
+            int? creator = null;
             if (LobbyMoves.FullestOpenRoom(random) is { } slot)
             {
                 LobbyMoves.Join(slot);
             }
-            else if (looked >= patience && gate.TryTake())
+            else if (looked >= patience && gate.TryTake() is { } taken)
             {
                 LobbyMoves.CreateRoom(BotPlan.RoomTitle, plan.Seats);
-                created = true;
+                creator = taken;
             }
             else
             {
@@ -141,10 +145,16 @@ internal sealed class BotDriver : Component
                 continue;
             }
 
+            if (creator is { } held)
+            {
+                yield return Until(() => InRoom || !LobbyMoves.Joining(), JoinSeconds, null);
+                gate.Opened(held);
+            }
+
             yield return Until(() => !LobbyMoves.Joining(), JoinSeconds, null);
             if (LobbyMoves.InMatchScreen())
             {
-                Seated(created);
+                Seated(creator is not null);
                 yield break;
             }
 
@@ -171,10 +181,20 @@ internal sealed class BotDriver : Component
         string? match = null;
         var full = 0f;
         var sincePress = float.PositiveInfinity;
+        var unfilled = 0f;
+        var patience = MostWaitUnfilled * (0.5f + (0.5f * random.NextSingle()));
         while (InRoom)
         {
             var ui = UI_Game.instance;
             var dt = Context.Time.DeltaTime;
+            unfilled = ui.phase == matchPhase.Waiting && !SeatsFilled() ? unfilled + dt : 0f;
+            if (unfilled > patience && BotPlan.IsBotRoom(room))
+            {
+                ui.btnLeave();
+                yield return Until(() => !InRoom, LeaveSeconds, "leaving the room");
+                yield break;
+            }
+
             switch (ui.phase)
             {
                 case matchPhase.Waiting when client.IsMaster:

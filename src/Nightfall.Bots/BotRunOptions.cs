@@ -27,4 +27,19 @@ public sealed record BotRunOptions(int Bots, Uri ServerUrl, Uri RoomsUrl)
     public int Threads { get; init; } = 1;
 
     public int FrameRate { get; init; } = 30;
+
+    /// <summary>
+    /// How long after one bot creates a room the next may: long enough for the others to see the room and join it, as
+    /// bots that start together would otherwise each open one and leave them all short of players.
+    /// </summary>
+    public TimeSpan RoomCreationLease { get; init; } = TimeSpan.FromSeconds(4);
+
+    /// <summary>
+    /// How many bots may be creating a room at once, each then holding its place for the lease. More seat many bots
+    /// sooner; when they open rooms for the same last players, those move on to the fullest once their patience ends.
+    /// </summary>
+    public int RoomCreators { get; init; } = 1;
+
+    /// <summary>Told before every bot frame, on the bot's thread: the thread's number (0 to <see cref="Threads"/> − 1) and how late the frame starts.</summary>
+    public Action<int, TimeSpan>? FrameStarted { get; init; }
 }

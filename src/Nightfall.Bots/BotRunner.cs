@@ -12,8 +12,6 @@ namespace Nightfall.Bots;
 /// </summary>
 public static class BotRunner
 {
-    private static readonly TimeSpan CreationLease = TimeSpan.FromSeconds(4);
-
     /// <summary>
     /// Plays until <see cref="BotRunOptions.Matches"/> matches have ended, or until cancelled; every report goes to
     /// <paramref name="progress"/> on the caller's side, never on a bot's thread. Answers the ended matches.
@@ -30,12 +28,12 @@ public static class BotRunner
         var accounts = await AccountsAsync(options, progress, cancel).ConfigureAwait(false);
         var reports = Channel.CreateUnbounded<BotReport>(new UnboundedChannelOptions { SingleReader = true });
         var seeds = new Random(options.Seed);
-        var gate = new RoomCreationGate(CreationLease);
+        var gate = new RoomCreationGate(options.RoomCreationLease, options.RoomCreators);
         var assets = GameAssets.Create();
         var services = new ClientOptions(options.ServerUrl, options.RoomsUrl);
         var plan = new BotPlan(options.Seats, options.Speed);
         var bots = accounts.Select((account, i) => new BotPlayer(i + 1, account, services, plan, seeds.Next(), gate, assets, report => reports.Writer.TryWrite(report))).ToList();
-        using var table = new BotTable(bots, options.Threads, options.FrameRate);
+        using var table = new BotTable(bots, options.Threads, options.FrameRate, options.FrameStarted);
         table.Start();
         var ended = new List<MatchEnded>();
         try

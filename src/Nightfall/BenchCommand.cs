@@ -3,7 +3,7 @@ using Nightfall.Bench;
 
 namespace Nightfall.App;
 
-/// <summary><c>nightfall bench rooms</c>: the room service's load generator.</summary>
+/// <summary><c>nightfall bench rooms</c>: the room service's load generator; beside it the game server's and the bots' matches.</summary>
 internal static class BenchCommand
 {
     public static void Configure(RootCommand root)
@@ -58,6 +58,7 @@ internal static class BenchCommand
         bench.Subcommands.Add(roomsCommand);
         bench.Subcommands.Add(serveCommand);
         bench.Subcommands.Add(ServerBenchCommand.Create());
+        bench.Subcommands.Add(MatchBenchCommand.Create());
         root.Subcommands.Add(bench);
     }
 }

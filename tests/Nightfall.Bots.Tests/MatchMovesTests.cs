@@ -16,7 +16,7 @@ public sealed class MatchMovesTests
         using var http = new HttpClient();
         var accounts = await BotAccounts.PrepareAsync(http, services.Server.BaseAddress, "test server", 4, book: null, CancellationToken.None);
         var reports = new ConcurrentQueue<BotReport>();
-        var gate = new RoomCreationGate(TimeSpan.FromSeconds(4));
+        var gate = new RoomCreationGate(TimeSpan.FromSeconds(4), creators: 1);
         var assets = GameAssets.Create();
         var bots = accounts.Select((account, i) => new BotPlayer(
             i + 1, account, new ClientOptions(services.Server.BaseAddress, services.Rooms.Address), new BotPlan(Seats: 4, Speed: 20), seed: i, gate, assets, reports.Enqueue)).ToList();

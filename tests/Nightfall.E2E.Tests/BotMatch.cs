@@ -32,7 +32,7 @@ internal sealed class BotMatch
         this.live = live;
         Replay = $"seats {seats}, seed {seed}, speed {speed}";
         var seeds = new Random(seed);
-        var gate = new RoomCreationGate(CreationLease);
+        var gate = new RoomCreationGate(CreationLease, creators: 1);
         var plan = new BotPlan(seats, speed);
         var services = new ClientOptions(live.Server.BaseAddress, live.Rooms.Address);
         var assets = GameAssets.Create();
