@@ -44,7 +44,8 @@ public sealed record MatchBenchResult(
             + $"lateness p50 {Frames.P50Milliseconds:F2} ms, p99 {Frames.P99Milliseconds:F2} ms, max {Frames.MaximumMilliseconds:F1} ms");
         output.WriteLine(
             $"  CPU {CpuPercentPerClient:F3} % of a core per client ({CoresUsed:F2} of {Environment.ProcessorCount} cores in all); "
-            + $"garbage collector paused {Collector.PausedSeconds / MeasuredSeconds * 100:F1} % of the time, {Collector.FullCollections} full collections");
+            + $"garbage collector paused {Collector.PausedSeconds / MeasuredSeconds * 100:F1} % of the time, "
+            + $"{Collector.FullCollections} full collections ({Collector.InducedCollections} asked for by GC.Collect)");
         output.WriteLine(
             $"  memory per client: heap {HeapBytesPerClient / megabyte:F2} MB, working set {WorkingSetBytesPerClient / megabyte:F2} MB "
             + $"(seated: heap {Seated.Heap / megabyte:F0} MB, working set {Seated.Process / megabyte:F0} MB in all)");
@@ -52,5 +53,5 @@ public sealed record MatchBenchResult(
     }
 }
 
-/// <summary>How long the garbage collector held the process's threads during a measurement, and how many of its collections were full ones.</summary>
-public sealed record CollectorPauses(double PausedSeconds, int FullCollections);
+/// <summary>How long the garbage collector held the process's threads during a measurement, its full collections, and how many of those code asked for.</summary>
+public sealed record CollectorPauses(double PausedSeconds, int FullCollections, int InducedCollections);

@@ -12,6 +12,7 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
     private static readonly TimeSpan RecordsSettle = TimeSpan.FromMilliseconds(100);
 
     private readonly List<MatchBatch> batches = [];
+    private readonly InducedCollections induced = new();
     private readonly SettledMemory baseline = SettledMemory.Take();
     private int batchesStarted;
 
@@ -51,6 +52,8 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
         {
             await ShrinkAsync().ConfigureAwait(false);
         }
+
+        induced.Dispose();
     }
 
     private async Task<MatchBenchResult> MeasureAsync(double seatingSeconds, CancellationToken cancel)
@@ -61,6 +64,7 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
         var cpuBefore = Environment.CpuUsage.TotalTime;
         var pausedBefore = GC.GetTotalPauseDuration();
         var collectionsBefore = GC.CollectionCount(GC.MaxGeneration);
+        induced.Take();
         var measured = Stopwatch.StartNew();
         foreach (var batch in batches)
         {
@@ -78,7 +82,8 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
 
         var seconds = measured.Elapsed.TotalSeconds;
         var cpu = (Environment.CpuUsage.TotalTime - cpuBefore).TotalSeconds;
-        var collector = new CollectorPauses((GC.GetTotalPauseDuration() - pausedBefore).TotalSeconds, GC.CollectionCount(GC.MaxGeneration) - collectionsBefore);
+        var collector = new CollectorPauses(
+            (GC.GetTotalPauseDuration() - pausedBefore).TotalSeconds, GC.CollectionCount(GC.MaxGeneration) - collectionsBefore, induced.Take());
         cancel.ThrowIfCancellationRequested();
         foreach (var batch in batches)
         {

@@ -4,9 +4,9 @@ using Nightfall.Bots;
 namespace Nightfall.Bench;
 
 /// <summary>
-/// What a benchmark needs from the bots' reports: how many have signed in and taken a seat and how many matches have started, when
-/// the last of these happened, and the matches that ended while counting was on. The run hands reports in one at a
-/// time; the benchmark reads the counts from elsewhere.
+/// What a benchmark needs from the bots' reports: how many have signed in and taken a seat, how many rooms they opened
+/// and matches they started, when the last of these happened, and the matches that ended while counting was on. The run
+/// hands reports in one at a time; the benchmark reads the counts from elsewhere.
 /// </summary>
 internal sealed class MatchTally(int matches, TextWriter log)
 {

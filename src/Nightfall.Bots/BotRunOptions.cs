@@ -29,8 +29,8 @@ public sealed record BotRunOptions(int Bots, Uri ServerUrl, Uri RoomsUrl)
     public int FrameRate { get; init; } = 30;
 
     /// <summary>
-    /// How long after one bot creates a room the next may: long enough for the others to see the room and join it, as
-    /// bots that start together would otherwise each open one and leave them all short of players.
+    /// How long after a bot's new room is open the next may create one: long enough for the others to see the room and
+    /// join it, as bots that start together would otherwise each open one and leave them all short of players.
     /// </summary>
     public TimeSpan RoomCreationLease { get; init; } = TimeSpan.FromSeconds(4);
 
