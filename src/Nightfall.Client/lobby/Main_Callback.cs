@@ -69,7 +69,7 @@ public sealed class Main_Callback : Component
             sound.setBGM(1);
         }
 
-        GC.Collect();
+        Context.Platform.ReleaseMemory();
     }
 
     public void OnJoinedLobby()
@@ -166,7 +166,7 @@ public sealed class Main_Callback : Component
 
         error = 0;
         Main_Room.instance.connectServerExecute();
-        GC.Collect();
+        Context.Platform.ReleaseMemory();
     }
 }
 

@@ -347,7 +347,7 @@ public sealed class Main_Room : Component
         connection.JoinRoom(room.Name);
         roomJoinLoadingBarExecute();
         createDisplay[1].SetActive(false);
-        GC.Collect();
+        Context.Platform.ReleaseMemory();
     }
 
     private void Show(Main_RoomList slot, RoomListing room, roomState state)

@@ -43,7 +43,7 @@ public sealed partial class Game_Time
             }
         }
 
-        GC.Collect();
+        Context.Platform.ReleaseMemory();
     }
 
     // The night's results: the deaths and escapes of the night, what the tracker and the chatterbox learn, or a peaceful night.

@@ -44,6 +44,8 @@ public sealed class DesktopPlatform(ILog log, Action quit) : IPlatform
         }
     }
 
+    public void ReleaseMemory() => GC.Collect();
+
     public void Quit()
     {
         HasQuit = true;

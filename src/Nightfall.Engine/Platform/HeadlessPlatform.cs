@@ -21,4 +21,8 @@ public sealed class HeadlessPlatform : IPlatform
     }
 
     public void Quit() => HasQuit = true;
+
+    public void ReleaseMemory()
+    {
+    }
 }

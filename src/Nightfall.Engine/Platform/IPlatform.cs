@@ -10,4 +10,10 @@ public interface IPlatform
     void Quit();
 
     bool HasQuit { get; }
+
+    /// <summary>
+    /// Gives unused memory back at a quiet moment (a reset, a new night). A process that hosts many headless clients
+    /// does nothing: one client's full collection would stop all the others.
+    /// </summary>
+    void ReleaseMemory();
 }
