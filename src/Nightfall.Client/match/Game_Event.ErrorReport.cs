@@ -26,6 +26,20 @@ public sealed partial class Game_Event : Component
         errorTemp = StartRoutine(error(codeValue));
     }
 
+    /// <summary>Runs one guarded block of the match: its failure is reported with its code and the rest goes on.</summary>
+    public void Guard(string code, Action block)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        try
+        {
+            block();
+        }
+        catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            errorCheck(code);
+        }
+    }
+
     public IEnumerator error(string codeValue)
     {
         yield return null;

@@ -88,16 +88,4 @@ public sealed partial class Game_Event
 
     private static bool TryDay(string text, out int day) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out day) && InRange(day);
-
-    private void Guard(string code, Action block)
-    {
-        try
-        {
-            block();
-        }
-        catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException)
-        {
-            errorCheck(code);
-        }
-    }
 }

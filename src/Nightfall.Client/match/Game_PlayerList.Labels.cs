@@ -213,15 +213,5 @@ public sealed partial class Game_PlayerList
         ui.RoomBatchJobCaption.SetActive(true);
     }
 
-    private static void Guard(string code, Action block)
-    {
-        try
-        {
-            block();
-        }
-        catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException)
-        {
-            Game_Event.instance.errorCheck(code);
-        }
-    }
+    private static void Guard(string code, Action block) => Game_Event.instance.Guard(code, block);
 }

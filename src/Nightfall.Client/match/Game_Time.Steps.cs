@@ -229,15 +229,5 @@ public sealed partial class Game_Time
 
     private static void Line(string text) => Game_Message.instance.AddLocalLine(text);
 
-    private static void Guard(string code, Action block)
-    {
-        try
-        {
-            block();
-        }
-        catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException)
-        {
-            Game_Event.instance.errorCheck(code);
-        }
-    }
+    private static void Guard(string code, Action block) => Game_Event.instance.Guard(code, block);
 }

@@ -192,15 +192,5 @@ public sealed partial class Game_Result : Component
         Game_Message.instance.AddLocalLine(text);
     }
 
-    private static void Guard(string code, Action block)
-    {
-        try
-        {
-            block();
-        }
-        catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException)
-        {
-            Game_Event.instance.errorCheck(code);
-        }
-    }
+    private static void Guard(string code, Action block) => Game_Event.instance.Guard(code, block);
 }
