@@ -3,6 +3,7 @@ using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Routines;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Match;
 
@@ -49,7 +50,7 @@ public sealed partial class Game_Event : Component
             yield break;
         }
 
-        WWWHelper.Instance.send(3, 2, new Dictionary<string, string>
+        WWWHelper.Instance.send(Endpoints.Match.ReportError, new Dictionary<string, string>
         {
             ["i0"] = User.instance.uid,
             ["i1"] = ED_Manager.instance.e(codeValue),
