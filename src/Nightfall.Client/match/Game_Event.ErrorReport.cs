@@ -20,6 +20,9 @@ public sealed partial class Game_Event : Component
     /// <summary>Raised when a report has been sent, so the match screen can hide its error pop-up.</summary>
     public event Action? ErrorReported;
 
+    // The server keeps the report; nothing in its answer is read.
+    protected override void Awake() => URL_Manager.instance.RegisterUnread(Endpoints.Match.ReportError);
+
     /// <summary>Reports a failure; within one frame only the last code is sent.</summary>
     public void errorCheck(string codeValue)
     {

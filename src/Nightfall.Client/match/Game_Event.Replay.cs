@@ -1,7 +1,5 @@
 using System.Globalization;
-using Nightfall.Client.Backend;
 using Nightfall.Client.MatchFeatures;
-using Nightfall.Protocol;
 
 namespace Nightfall.Client.Match;
 
@@ -21,8 +19,6 @@ public sealed partial class Game_Event
 
     public override void Start()
     {
-        // The server keeps the report; its answer says nothing the match needs.
-        URL_Manager.instance.RegisterUnread(Endpoints.Match.ReportError);
         Game_Callback.instance.EventsChanged += eventUpdate;
         Game_Message.instance.AnaesthetisedSeat = day => InRange(day) ? temp10041[day] : -1;
     }
