@@ -49,7 +49,7 @@ public sealed class URL_Manager : Component
         helper.OnHttpRequest += OnHttpRequest;
     }
 
-    /// <summary>Makes <paramref name="handler"/> the one reader of the endpoint's answers; a component does this at its start.</summary>
+    /// <summary>Makes <paramref name="handler"/> the one reader of the endpoint's answers; a component does this when it is set up.</summary>
     /// <exception cref="InvalidOperationException">The endpoint is unknown or has a handler already.</exception>
     public void Register(EndpointId endpoint, Action<ServerAnswer?> handler)
     {
