@@ -12,11 +12,11 @@ internal static class BenchAccounts
 {
     private const string Alphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
 
-    public static Uri SignUp(Uri server) => new(server, EndpointTable.Shared[1, 1].Path);
+    public static Uri SignUp(Uri server) => new(server, EndpointTable.Shared[Endpoints.Account.SignUp].Path);
 
-    public static Uri SignIn(Uri server) => new(server, EndpointTable.Shared[1, 0].Path);
+    public static Uri SignIn(Uri server) => new(server, EndpointTable.Shared[Endpoints.Account.SignIn].Path);
 
-    public static Uri KeepAlive(Uri server) => new(server, EndpointTable.Shared[0, 2].Path);
+    public static Uri KeepAlive(Uri server) => new(server, EndpointTable.Shared[Endpoints.Start.KeepAlive].Path);
 
     public static string RandomPassword() => RandomNumberGenerator.GetString(Alphabet, 16);
 

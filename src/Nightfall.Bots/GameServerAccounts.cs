@@ -22,7 +22,7 @@ internal sealed class GameServerAccounts(HttpClient http, Uri server)
                 "bot" + RandomNumberGenerator.GetString(Letters, 10),
                 RandomNumberGenerator.GetString(Letters, 20),
                 "봇" + RandomNumberGenerator.GetInt32(0, 100_000).ToString("D5", CultureInfo.InvariantCulture));
-            var status = await PostAsync(1, 1, cancel, account.Id, account.Password, account.Nickname).ConfigureAwait(false);
+            var status = await PostAsync(Endpoints.Account.SignUp, cancel, account.Id, account.Password, account.Nickname).ConfigureAwait(false);
             if (status.Length == 0)
             {
                 return account;
@@ -39,13 +39,13 @@ internal sealed class GameServerAccounts(HttpClient http, Uri server)
 
     /// <summary>Whether the account signs in with its password, as the bot's client will.</summary>
     public async Task<bool> SignsInAsync(BotAccount account, string deviceId, CancellationToken cancel) =>
-        (await PostAsync(1, 0, cancel, account.Id, account.Password, deviceId).ConfigureAwait(false)).Length == 0;
+        (await PostAsync(Endpoints.Account.SignIn, cancel, account.Id, account.Password, deviceId).ConfigureAwait(false)).Length == 0;
 
     // The status of the answer's first row: empty on success, a failure code otherwise. The path is joined as the client joins it.
-    private async Task<string> PostAsync(int scene, int list, CancellationToken cancel, params string[] fields)
+    private async Task<string> PostAsync(EndpointId endpoint, CancellationToken cancel, params string[] fields)
     {
         using var form = new FormUrlEncodedContent(fields.Select((value, i) => KeyValuePair.Create("i" + i.ToString(CultureInfo.InvariantCulture), EncodedValue.Encode(value))));
-        using var answer = await http.PostAsync(new Uri(server.ToString().TrimEnd('/') + EndpointTable.Shared[scene, list].Path), form, cancel).ConfigureAwait(false);
+        using var answer = await http.PostAsync(new Uri(server.ToString().TrimEnd('/') + EndpointTable.Shared[endpoint].Path), form, cancel).ConfigureAwait(false);
         answer.EnsureSuccessStatusCode();
         var text = await answer.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
         try

@@ -36,13 +36,13 @@ public sealed class EndpointTable
 
     public int CountOf(int scene) => scene >= 0 && scene < scenes.Length ? scenes[scene].Length : 0;
 
-    public ServerEndpoint this[int scene, int list] =>
-        TryGet(scene, list, out var endpoint) ? endpoint : throw new KeyNotFoundException($"No endpoint ({scene},{list}).");
+    public ServerEndpoint this[EndpointId id] =>
+        TryGet(id, out var endpoint) ? endpoint : throw new KeyNotFoundException($"No endpoint {id}.");
 
-    public bool TryGet(int scene, int list, out ServerEndpoint endpoint)
+    public bool TryGet(EndpointId id, out ServerEndpoint endpoint)
     {
-        var found = list >= 0 && list < CountOf(scene);
-        endpoint = found ? scenes[scene][list] : null!;
+        var found = id.List >= 0 && id.List < CountOf(id.Scene);
+        endpoint = found ? scenes[id.Scene][id.List] : null!;
         return found;
     }
 

@@ -7,7 +7,10 @@ public enum EndpointMethod
 }
 
 /// <summary>
-/// One game server request: its (scene, list) pair, where it is sent and which client handler reads the answer
-/// ("Component.Result_…", or null when the answer is dropped unread).
+/// One game server request: its (scene, list) pair, where it is sent, and whether it is built (served by the
+/// server and handled by the client) or answered "not_implemented" by the server and sent by no one.
 /// </summary>
-public sealed record ServerEndpoint(int Scene, int List, EndpointMethod Method, string Path, string? Handler);
+public sealed record ServerEndpoint(int Scene, int List, EndpointMethod Method, string Path, bool Built = false)
+{
+    public EndpointId Id => new(Scene, List);
+}

@@ -31,7 +31,7 @@ public sealed class LobbyPlayers(LiveServer live)
             ["i1"] = EncodedValue.Encode(Password),
             ["i2"] = EncodedValue.Encode(nickname),
         });
-        using var answer = await http.PostAsync(new Uri(EndpointTable.Shared[1, 1].Path, UriKind.Relative), form);
+        using var answer = await http.PostAsync(new Uri(EndpointTable.Shared[Endpoints.Account.SignUp].Path, UriKind.Relative), form);
         Assert.Equal("[[\"\"]]", await answer.Content.ReadAsStringAsync());
 
         var rooms = throughRelay ? live.RoomsRelay.Address : live.Rooms.Address;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Nightfall.Protocol;
 using Nightfall.Server.Tests.Support;
 using static Nightfall.Server.Tests.Support.TestServer;
 
@@ -14,9 +15,9 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
     {
         await using var server = await StartWithPlayerAsync();
 
-        Assert.Equal([string.Empty, E("ni******7")], (await server.PostAsync(1, 2, E("Owl@Example.com")))[0]);
-        Assert.Equal(["not_found"], (await server.PostAsync(1, 2, E("someone@example.com")))[0]);
-        Assert.Equal(["not_found"], (await server.PostAsync(1, 2, string.Empty))[0]);
+        Assert.Equal([string.Empty, E("ni******7")], (await server.PostAsync(Endpoints.Account.FindId, E("Owl@Example.com")))[0]);
+        Assert.Equal(["not_found"], (await server.PostAsync(Endpoints.Account.FindId, E("someone@example.com")))[0]);
+        Assert.Equal(["not_found"], (await server.PostAsync(Endpoints.Account.FindId, string.Empty))[0]);
     }
 
     [Fact]
@@ -24,7 +25,7 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
     {
         await using var server = await StartWithPlayerAsync();
 
-        Assert.Equal([string.Empty], (await server.PostAsync(1, 3, E("owl@example.com")))[0]);
+        Assert.Equal([string.Empty], (await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("owl@example.com")))[0]);
         var mail = Assert.Single(Directory.GetFiles(server.Storage.Outbox));
         var text = await File.ReadAllTextAsync(mail);
         Assert.StartsWith("To: owl@example.com\r\n", text, StringComparison.Ordinal);
@@ -37,8 +38,8 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(mail));
         }
 
-        Assert.Equal(["send_cooldown"], (await server.PostAsync(1, 3, E("owl@example.com")))[0]);
-        Assert.Equal(["not_found"], (await server.PostAsync(1, 3, E("someone@example.com")))[0]);
+        Assert.Equal(["send_cooldown"], (await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("owl@example.com")))[0]);
+        Assert.Equal(["not_found"], (await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("someone@example.com")))[0]);
         Assert.Single(Directory.GetFiles(server.Storage.Outbox));
     }
 
@@ -46,7 +47,7 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
     public async Task The_mailed_code_sets_a_new_password_once_and_ends_the_old_session()
     {
         await using var server = await StartWithPlayerAsync();
-        await server.PostAsync(1, 3, E("owl@example.com"));
+        await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("owl@example.com"));
         var code = CodeLine().Match(await File.ReadAllTextAsync(Directory.GetFiles(server.Storage.Outbox)[0])).Groups[1].Value;
 
         Assert.Contains("맞지 않거나", await ResetAsync(server, "nightowl7", "WRONGCODE2", NewPassword), StringComparison.Ordinal);
@@ -55,7 +56,7 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
 
         Assert.Contains("완료", await ResetAsync(server, "nightowl7", code.ToLowerInvariant(), NewPassword), StringComparison.Ordinal);
         Assert.Equal(["signin_failed"], await server.SignInAsync("nightowl7", Password));
-        Assert.Equal(["replaced_session"], (await server.PostAsync(0, 2, oldTicket))[0]);
+        Assert.Equal(["replaced_session"], (await server.PostAsync(Endpoints.Start.KeepAlive, oldTicket))[0]);
         Assert.Equal(string.Empty, (await server.SignInAsync("nightowl7", NewPassword))[0]);
 
         Assert.Contains("맞지 않거나", await ResetAsync(server, "nightowl7", code, "third-pass-3"), StringComparison.Ordinal);
@@ -67,7 +68,7 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
     {
         var clock = new ManualClock();
         await using var server = await StartWithPlayerAsync(options => options with { Time = clock });
-        await server.PostAsync(1, 3, E("owl@example.com"));
+        await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("owl@example.com"));
         var code = CodeLine().Match(await File.ReadAllTextAsync(Directory.GetFiles(server.Storage.Outbox)[0])).Groups[1].Value;
         clock.Advance(TimeSpan.FromMinutes(31));
 
@@ -84,7 +85,7 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
         listener.Stop();
         await using var server = await StartWithPlayerAsync(options => options with { Smtp = new SmtpSettings("127.0.0.1", closedPort, "nightfall@localhost", EnableSsl: false) });
 
-        Assert.Equal(["mail_failed"], (await server.PostAsync(1, 3, E("owl@example.com")))[0]);
+        Assert.Equal(["mail_failed"], (await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("owl@example.com")))[0]);
         Assert.False(Directory.Exists(server.Storage.Outbox));
     }
 

@@ -105,12 +105,12 @@ public abstract class AccountTests(ServerBackend backend)
     {
         await using var server = await backend.StartAsync();
         var first = (await server.NewPlayerAsync())[10];
-        Assert.Equal([string.Empty], (await server.PostAsync(0, 2, first))[0]);
+        Assert.Equal([string.Empty], (await server.PostAsync(Endpoints.Start.KeepAlive, first))[0]);
 
         var second = (await server.SignInAsync("player1", "secret-pass-1", "device-2"))[10];
 
-        Assert.Equal(["replaced_session"], (await server.PostAsync(0, 2, first))[0]);
-        Assert.Equal([string.Empty], (await server.PostAsync(0, 2, second))[0]);
+        Assert.Equal(["replaced_session"], (await server.PostAsync(Endpoints.Start.KeepAlive, first))[0]);
+        Assert.Equal([string.Empty], (await server.PostAsync(Endpoints.Start.KeepAlive, second))[0]);
     }
 
     [Fact]
@@ -122,11 +122,11 @@ public abstract class AccountTests(ServerBackend backend)
         var signedIn = await LastSeenAsync(server);
 
         clock.Advance(TimeSpan.FromSeconds(29));
-        Assert.Equal([string.Empty], (await server.PostAsync(0, 2, ticket))[0]);
+        Assert.Equal([string.Empty], (await server.PostAsync(Endpoints.Start.KeepAlive, ticket))[0]);
         Assert.Equal(signedIn, await LastSeenAsync(server));
 
         clock.Advance(TimeSpan.FromSeconds(1));
-        Assert.Equal([string.Empty], (await server.PostAsync(0, 2, ticket))[0]);
+        Assert.Equal([string.Empty], (await server.PostAsync(Endpoints.Start.KeepAlive, ticket))[0]);
         Assert.Equal(signedIn + 30, await LastSeenAsync(server));
     }
 
@@ -149,7 +149,7 @@ public abstract class AccountTests(ServerBackend backend)
         };
         foreach (var (cuid, status) in cases)
         {
-            Assert.Equal([status], (await server.PostAsync(0, 2, cuid))[0]);
+            Assert.Equal([status], (await server.PostAsync(Endpoints.Start.KeepAlive, cuid))[0]);
         }
     }
 

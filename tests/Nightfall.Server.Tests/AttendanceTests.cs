@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Protocol;
 using Nightfall.Server.Mailbox;
 using Nightfall.Server.Storage;
 using Nightfall.Server.Tests.Support;
@@ -67,7 +68,7 @@ public abstract class AttendanceTests(ServerBackend backend)
             _ => [E("player1"), E(password)],
         };
 
-        Assert.Equal([[code]], await server.PostAsync(2, 16, fields));
+        Assert.Equal([[code]], await server.PostAsync(Endpoints.Lobby.Attend, fields));
         Assert.Equal(before, await server.SnapshotAsync());
     }
 
@@ -86,7 +87,7 @@ public abstract class AttendanceTests(ServerBackend backend)
         Assert.Contains("not usable", server.Logs.All, StringComparison.Ordinal);
     }
 
-    private static Task<string[][]> AttendAsync(TestServer server) => server.PostAsync(2, 16, E("player1"), E(Password));
+    private static Task<string[][]> AttendAsync(TestServer server) => server.PostAsync(Endpoints.Lobby.Attend, E("player1"), E(Password));
 
     private static long Uid(string[] signIn) => long.Parse(D(signIn[1]), CultureInfo.InvariantCulture);
 

@@ -19,68 +19,74 @@ public abstract class BadInputTests(ServerBackend backend)
 
     private static readonly ResultReport Report = new("player1", Password, 1);
 
-    public static TheoryData<string, int, int, string[]> Cases()
-    {
-        var cases = new TheoryData<string, int, int, string[]>
-        {
-            { "state without device", 0, 0, [string.Empty, string.Empty] },
-            { "state with oversize nation", 0, 0, [Oversize, string.Empty, E("device-1")] },
-            { "state with a uid that is no number", 0, 0, [string.Empty, E("12x"), E("device-1")] },
-            { "state with an unescaped plus read as a space", 0, 0, [string.Empty, string.Empty, E("device~~~").Replace('+', ' ')] },
-            { "sign-in with an id that holds a line break", 1, 0, [E("player1") + "\n", E(Password), E("device-1")] },
-            { "keep-alive without ticket", 0, 2, [] },
-            { "keep-alive with oversize ticket", 0, 2, [Oversize] },
-            { "sign-in without device", 1, 0, [E("player1"), E(Password)] },
-            { "sign-in with oversize device", 1, 0, [E("player1"), E(Password), Oversize] },
-            { "sign-up without nickname", 1, 1, [E("player2"), E(Password)] },
-            { "sign-up with oversize id", 1, 1, [Oversize, E(Password), E("새사람")] },
-            { "search without address", 1, 2, [] },
-            { "search with oversize field", 1, 2, [Oversize] },
-            { "search with an overlong address", 1, 2, [LongAddress] },
-            { "send without address", 1, 3, [] },
-            { "send with oversize field", 1, 3, [Oversize] },
-            { "send with an overlong address", 1, 3, [LongAddress] },
-            { "error report without code", 3, 2, [E("1")] },
-            { "error report with a uid that is no number", 3, 2, [E("1x"), E("vote")] },
-            { "error report with an empty code", 3, 2, [E("1"), string.Empty] },
-            { "error report with an overlong code", 3, 2, [E("1"), E(new string('x', 65))] },
-            { "result without alive list", 3, 1, Report.FieldsWith(10, null) },
-            { "result with a match id that is no number", 3, 1, Report.FieldsWith(2, E("12x")) },
-            { "result with a team that is no number", 3, 1, Report.FieldsWith(4, E("two")) },
-            { "result with a clock that is no number", 3, 1, Report.FieldsWith(6, E("95,5")) },
-            { "result with a clock that is not finite", 3, 1, Report.FieldsWith(6, E("1e400")) },
-            { "result with a room option that is no number", 3, 1, Report.FieldsWith(7, E("on")) },
-            { "result with a negative seat count", 3, 1, Report.FieldsWith(8, E("-4")) },
-            { "result with an alive state other than 1 and 0", 3, 1, Report.FieldsWith(10, E("0/2/1/1/")) },
-            { "result with an overlong seat list", 3, 1, Report.FieldsWith(9, E(string.Concat(Enumerable.Repeat("1000/", 30)))) },
-        };
-        foreach (var bad in NotEncoded)
-        {
-            cases.Add($"state with nation {bad}", 0, 0, [bad, string.Empty, E("device-1")]);
-            cases.Add($"sign-in with password {bad}", 1, 0, [E("player1"), bad, E("device-1")]);
-            cases.Add($"sign-up with nickname {bad}", 1, 1, [E("player2"), E(Password), bad]);
-            cases.Add($"search with {bad}", 1, 2, [bad]);
-            cases.Add($"send with {bad}", 1, 3, [bad]);
-            cases.Add($"error report with code {bad}", 3, 2, [E("1"), bad]);
-            cases.Add($"result with job {bad}", 3, 1, Report.FieldsWith(3, bad));
-            cases.Add($"result with seat list {bad}", 3, 1, Report.FieldsWith(9, bad));
-        }
+    // Keyed by what each case gets wrong, so that every case stays a test of its own: xunit cannot name an endpoint argument.
+    private static readonly Dictionary<string, (EndpointId Endpoint, string[] Fields)> BadInputs = BadInputCases();
 
-        return cases;
-    }
+    public static TheoryData<string> Cases() => new(BadInputs.Keys);
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task Bad_input_gets_a_short_failure_row_and_changes_nothing(string what, int scene, int list, string[] fields)
+    public async Task Bad_input_gets_a_short_failure_row_and_changes_nothing(string what)
     {
+        var (endpoint, fields) = BadInputs[what];
         await using var server = await StartWithPlayerAsync();
         var before = await server.SnapshotAsync();
 
-        var answer = await server.PostAsync(scene, list, fields);
+        var answer = await server.PostAsync(endpoint, fields);
 
         Assert.True(answer is [["bad_request"]], $"{what}: {string.Join(" ", answer.Select(r => "[" + string.Join(",", r) + "]"))}");
         Assert.Equal(before, await server.SnapshotAsync());
         Assert.False(Directory.Exists(server.Storage.Outbox) && Directory.EnumerateFiles(server.Storage.Outbox).Any());
+    }
+
+    private static Dictionary<string, (EndpointId Endpoint, string[] Fields)> BadInputCases()
+    {
+        var cases = new Dictionary<string, (EndpointId Endpoint, string[] Fields)>
+        {
+            ["state without device"] = (Endpoints.Start.ServerState, [string.Empty, string.Empty]),
+            ["state with oversize nation"] = (Endpoints.Start.ServerState, [Oversize, string.Empty, E("device-1")]),
+            ["state with a uid that is no number"] = (Endpoints.Start.ServerState, [string.Empty, E("12x"), E("device-1")]),
+            ["state with an unescaped plus read as a space"] = (Endpoints.Start.ServerState, [string.Empty, string.Empty, E("device~~~").Replace('+', ' ')]),
+            ["sign-in with an id that holds a line break"] = (Endpoints.Account.SignIn, [E("player1") + "\n", E(Password), E("device-1")]),
+            ["keep-alive without ticket"] = (Endpoints.Start.KeepAlive, []),
+            ["keep-alive with oversize ticket"] = (Endpoints.Start.KeepAlive, [Oversize]),
+            ["sign-in without device"] = (Endpoints.Account.SignIn, [E("player1"), E(Password)]),
+            ["sign-in with oversize device"] = (Endpoints.Account.SignIn, [E("player1"), E(Password), Oversize]),
+            ["sign-up without nickname"] = (Endpoints.Account.SignUp, [E("player2"), E(Password)]),
+            ["sign-up with oversize id"] = (Endpoints.Account.SignUp, [Oversize, E(Password), E("새사람")]),
+            ["search without address"] = (Endpoints.Account.FindId, []),
+            ["search with oversize field"] = (Endpoints.Account.FindId, [Oversize]),
+            ["search with an overlong address"] = (Endpoints.Account.FindId, [LongAddress]),
+            ["send without address"] = (Endpoints.Account.SendRecoveryMail, []),
+            ["send with oversize field"] = (Endpoints.Account.SendRecoveryMail, [Oversize]),
+            ["send with an overlong address"] = (Endpoints.Account.SendRecoveryMail, [LongAddress]),
+            ["error report without code"] = (Endpoints.Match.ReportError, [E("1")]),
+            ["error report with a uid that is no number"] = (Endpoints.Match.ReportError, [E("1x"), E("vote")]),
+            ["error report with an empty code"] = (Endpoints.Match.ReportError, [E("1"), string.Empty]),
+            ["error report with an overlong code"] = (Endpoints.Match.ReportError, [E("1"), E(new string('x', 65))]),
+            ["result without alive list"] = (Endpoints.Match.ReportResult, Report.FieldsWith(10, null)),
+            ["result with a match id that is no number"] = (Endpoints.Match.ReportResult, Report.FieldsWith(2, E("12x"))),
+            ["result with a team that is no number"] = (Endpoints.Match.ReportResult, Report.FieldsWith(4, E("two"))),
+            ["result with a clock that is no number"] = (Endpoints.Match.ReportResult, Report.FieldsWith(6, E("95,5"))),
+            ["result with a clock that is not finite"] = (Endpoints.Match.ReportResult, Report.FieldsWith(6, E("1e400"))),
+            ["result with a room option that is no number"] = (Endpoints.Match.ReportResult, Report.FieldsWith(7, E("on"))),
+            ["result with a negative seat count"] = (Endpoints.Match.ReportResult, Report.FieldsWith(8, E("-4"))),
+            ["result with an alive state other than 1 and 0"] = (Endpoints.Match.ReportResult, Report.FieldsWith(10, E("0/2/1/1/"))),
+            ["result with an overlong seat list"] = (Endpoints.Match.ReportResult, Report.FieldsWith(9, E(string.Concat(Enumerable.Repeat("1000/", 30))))),
+        };
+        foreach (var bad in NotEncoded)
+        {
+            cases.Add($"state with nation {bad}", (Endpoints.Start.ServerState, [bad, string.Empty, E("device-1")]));
+            cases.Add($"sign-in with password {bad}", (Endpoints.Account.SignIn, [E("player1"), bad, E("device-1")]));
+            cases.Add($"sign-up with nickname {bad}", (Endpoints.Account.SignUp, [E("player2"), E(Password), bad]));
+            cases.Add($"search with {bad}", (Endpoints.Account.FindId, [bad]));
+            cases.Add($"send with {bad}", (Endpoints.Account.SendRecoveryMail, [bad]));
+            cases.Add($"error report with code {bad}", (Endpoints.Match.ReportError, [E("1"), bad]));
+            cases.Add($"result with job {bad}", (Endpoints.Match.ReportResult, Report.FieldsWith(3, bad)));
+            cases.Add($"result with seat list {bad}", (Endpoints.Match.ReportResult, Report.FieldsWith(9, bad)));
+        }
+
+        return cases;
     }
 
     [Fact]
@@ -88,12 +94,12 @@ public abstract class BadInputTests(ServerBackend backend)
     {
         await using var server = await StartWithPlayerAsync();
         var before = await server.SnapshotAsync();
-        var signUp = new Uri(EndpointTable.Shared[1, 1].Path, UriKind.Relative);
+        var signUp = new Uri(EndpointTable.Shared[Endpoints.Account.SignUp].Path, UriKind.Relative);
 
         using var json = new StringContent("""{"i0":"cGxheWVyMg==","i1":"c2VjcmV0LXBhc3MtMQ==","i2":"7IOI7IKs656M"}""", Encoding.UTF8, "application/json");
         Assert.Equal("""[["bad_request"]]""", await (await server.Http.PostAsync(signUp, json)).Content.ReadAsStringAsync());
 
-        Assert.Equal([["bad_request"]], await server.PostFormAsync(1, 1, [new("i0", E("player2")), new("i0", E("player3")), new("i1", E(Password)), new("i2", E("새사람"))]));
+        Assert.Equal([["bad_request"]], await server.PostFormAsync(Endpoints.Account.SignUp, [new("i0", E("player2")), new("i0", E("player3")), new("i1", E(Password)), new("i2", E("새사람"))]));
 
         using var large = new StringContent("i0=" + new string('A', 100_000), Encoding.ASCII, "application/x-www-form-urlencoded");
         using var response = await server.Http.PostAsync(signUp, large);
@@ -112,7 +118,7 @@ public abstract class BadInputTests(ServerBackend backend)
     public async Task The_reset_page_asks_again_for_missing_or_oversize_fields_and_changes_nothing(string? id, string? code, string? password)
     {
         await using var server = await StartWithPlayerAsync();
-        Assert.Equal([string.Empty], (await server.PostAsync(1, 3, E("p1@example.com")))[0]);
+        Assert.Equal([string.Empty], (await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("p1@example.com")))[0]);
         var before = await server.SnapshotAsync();
         var form = new Dictionary<string, string?> { ["id"] = id, ["code"] = code, ["password"] = password }
             .Where(field => field.Value is not null)
@@ -130,14 +136,12 @@ public abstract class BadInputTests(ServerBackend backend)
     public async Task The_endpoints_of_later_issues_answer_not_implemented_with_the_table_method()
     {
         await using var server = await backend.StartAsync();
-        string[] implemented = ["(0,0)", "(0,1)", "(0,2)", "(1,0)", "(1,1)", "(1,2)", "(1,3)", "(2,16)", "(3,0)", "(3,1)", "(3,2)"];
-
-        foreach (var endpoint in EndpointTable.Shared.All.Where(e => !implemented.Contains($"({e.Scene},{e.List})")))
+        foreach (var endpoint in EndpointTable.Shared.All.Where(e => !e.Built))
         {
             var answer = endpoint.Method == EndpointMethod.Get
-                ? await server.GetAsync(endpoint.Scene, endpoint.List)
-                : await server.PostAsync(endpoint.Scene, endpoint.List, E("player1"), E(Password));
-            Assert.True(answer is [["not_implemented"]], $"({endpoint.Scene},{endpoint.List})");
+                ? await server.GetAsync(endpoint.Id)
+                : await server.PostAsync(endpoint.Id, E("player1"), E(Password));
+            Assert.True(answer is [["not_implemented"]], endpoint.Id.ToString());
         }
     }
 

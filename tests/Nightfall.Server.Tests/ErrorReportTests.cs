@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Protocol;
 using Nightfall.Server.Errors;
 using Nightfall.Server.Storage;
 using Nightfall.Server.Tests.Support;
@@ -82,7 +83,7 @@ public abstract class ErrorReportTests(ServerBackend backend)
         Admin.AdminCommands.OpenAsync(server.Storage, clock);
 
     private static Task<string[][]> ReportAsync(TestServer server, long uid, string code) =>
-        server.PostAsync(3, 2, E(uid.ToString(CultureInfo.InvariantCulture)), E(code));
+        server.PostAsync(Endpoints.Match.ReportError, E(uid.ToString(CultureInfo.InvariantCulture)), E(code));
 
     private static async Task<long> NewPlayerUidAsync(TestServer server, string id) =>
         long.Parse(D((await server.NewPlayerAsync(id, "secret-pass-1", "닉" + id[^1]))[1]), CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using System.Net;
+using Nightfall.Protocol;
 using Nightfall.Server.Tests.Support;
 using static Nightfall.Server.Tests.Support.TestServer;
 
@@ -25,7 +26,7 @@ public abstract class HostingTests(ServerBackend backend)
         using var http = new HttpClient { BaseAddress = second.BaseAddress };
 
         using var form = new FormUrlEncodedContent([new("i0", ticket)]);
-        var answer = await (await http.PostAsync(new Uri(Protocol.EndpointTable.Shared[0, 2].Path, UriKind.Relative), form)).Content.ReadAsStringAsync();
+        var answer = await (await http.PostAsync(new Uri(EndpointTable.Shared[Endpoints.Start.KeepAlive].Path, UriKind.Relative), form)).Content.ReadAsStringAsync();
         Assert.Equal("""[[""]]""", answer);
     }
 
@@ -35,11 +36,11 @@ public abstract class HostingTests(ServerBackend backend)
         await using var server = await backend.StartAsync(options => options with { RateLimit = new RateLimitSettings(PermitLimit: 3, WindowSeconds: 60) });
         for (var i = 0; i < 3; i++)
         {
-            Assert.Equal(string.Empty, (await server.PostAsync(0, 0, string.Empty, string.Empty, E("device-1")))[0][0]);
+            Assert.Equal(string.Empty, (await server.PostAsync(Endpoints.Start.ServerState, string.Empty, string.Empty, E("device-1")))[0][0]);
         }
 
         using var content = new FormUrlEncodedContent([new("i0", string.Empty), new("i1", string.Empty), new("i2", E("device-1"))]);
-        using var refused = await server.Http.PostAsync(new Uri(Protocol.EndpointTable.Shared[0, 0].Path, UriKind.Relative), content);
+        using var refused = await server.Http.PostAsync(new Uri(EndpointTable.Shared[Endpoints.Start.ServerState].Path, UriKind.Relative), content);
         Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
         Assert.Equal("""[["too_many_requests"]]""", await refused.Content.ReadAsStringAsync());
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Protocol;
 using Nightfall.Server.Matches.Results;
 using Nightfall.Server.State;
 using Nightfall.Server.Storage;
@@ -26,7 +27,7 @@ public abstract class MatchResultTests(ServerBackend backend)
         var before = await ProfileView.SignInAsync(match.Server, "player1", job);
         var report = match.Report("player1") with { Job = job, Team = team, Alive = alive, RoomOption = roomOption, ClockSeconds = seconds };
 
-        var row = Assert.Single(await match.Server.PostAsync(3, 1, report.Fields));
+        var row = Assert.Single(await match.Server.PostAsync(Endpoints.Match.ReportResult, report.Fields));
 
         Assert.Equal(7, row.Length);
         Assert.Equal((string.Empty, string.Empty), (row[0], row[4]));
@@ -49,7 +50,7 @@ public abstract class MatchResultTests(ServerBackend backend)
         Assert.Equal(before.SoulStones.Count + 1, after.SoulStones.Count);
 
         var snapshot = await match.Server.SnapshotAsync();
-        Assert.Equal([[MatchResultCodes.Reported]], await match.Server.PostAsync(3, 1, report.Fields));
+        Assert.Equal([[MatchResultCodes.Reported]], await match.Server.PostAsync(Endpoints.Match.ReportResult, report.Fields));
         Assert.Equal(snapshot, await match.Server.SnapshotAsync());
     }
 
@@ -60,7 +61,7 @@ public abstract class MatchResultTests(ServerBackend backend)
         var before = await ProfileView.SignInAsync(match.Server, "player1", "2002");
         var report = match.Report("player1");
 
-        var answers = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => match.Server.PostAsync(3, 1, report.Fields)));
+        var answers = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => match.Server.PostAsync(Endpoints.Match.ReportResult, report.Fields)));
 
         var accepted = Assert.Single(answers, answer => answer[0][0].Length == 0)[0];
         Assert.Equal(7, answers.Count(answer => answer is [[MatchResultCodes.Reported]]));
@@ -96,7 +97,7 @@ public abstract class MatchResultTests(ServerBackend backend)
         var report = match.Report("player1");
         if (what is "seat list other than the first report's" or "every seat of the job reported")
         {
-            Assert.Equal(string.Empty, (await match.Server.PostAsync(3, 1, match.Report("player2").Fields))[0][0]);
+            Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, match.Report("player2").Fields))[0][0]);
         }
 
         if (what == "match older than the maximum")
@@ -128,7 +129,7 @@ public abstract class MatchResultTests(ServerBackend backend)
         };
         var before = await match.Server.SnapshotAsync();
 
-        Assert.True(await match.Server.PostAsync(3, 1, report.Fields) is [[var status]] && status == code, what);
+        Assert.True(await match.Server.PostAsync(Endpoints.Match.ReportResult, report.Fields) is [[var status]] && status == code, what);
         Assert.Equal(before, await match.Server.SnapshotAsync());
     }
 
@@ -138,10 +139,10 @@ public abstract class MatchResultTests(ServerBackend backend)
         await using var match = await PlayedMatch.StartAsync(backend, TimeSpan.FromSeconds(100), stoneDropPercent: 0);
         var werewolf = match.Report("player1") with { Job = "1000", Team = 1 };
 
-        Assert.Equal(string.Empty, (await match.Server.PostAsync(3, 1, werewolf.Fields))[0][0]);
-        Assert.Equal(string.Empty, (await match.Server.PostAsync(3, 1, (werewolf with { AccountId = "player2" }).Fields))[0][0]);
-        Assert.Equal(string.Empty, (await match.Server.PostAsync(3, 1, match.Report("player3").Fields))[0][0]);
-        Assert.Equal([[MatchResultCodes.Implausible]], await match.Server.PostAsync(3, 1, (werewolf with { AccountId = "player4" }).Fields));
+        Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, werewolf.Fields))[0][0]);
+        Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, (werewolf with { AccountId = "player2" }).Fields))[0][0]);
+        Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, match.Report("player3").Fields))[0][0]);
+        Assert.Equal([[MatchResultCodes.Implausible]], await match.Server.PostAsync(Endpoints.Match.ReportResult, (werewolf with { AccountId = "player4" }).Fields));
     }
 
     private static long Total(string breakdown) => long.Parse(breakdown.Split('\n')[0], CultureInfo.InvariantCulture);
@@ -186,7 +187,7 @@ public abstract class MatchResultTests(ServerBackend backend)
                     MatchResultSettings.StoneDropPercentSetting, stoneDropPercent.ToString(CultureInfo.InvariantCulture), CancellationToken.None);
             }
 
-            var started = await server.PostAsync(3, 0, E("player1"), E(Password));
+            var started = await server.PostAsync(Endpoints.Match.Start, E("player1"), E(Password));
             clock.Advance(played);
             return new PlayedMatch(server, clock, long.Parse(D(started[0][1]), CultureInfo.InvariantCulture), uid);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Protocol;
 using Nightfall.Server.State;
 using Nightfall.Server.Storage;
 using Nightfall.Server.Tests.Support;
@@ -43,7 +44,7 @@ public abstract class MatchStartTests(ServerBackend backend)
             _ => [E("master1"), E(password)],
         };
 
-        Assert.Equal([[code]], await server.PostAsync(3, 0, fields));
+        Assert.Equal([[code]], await server.PostAsync(Endpoints.Match.Start, fields));
         Assert.Equal(before, await server.SnapshotAsync());
     }
 
@@ -63,7 +64,7 @@ public abstract class MatchStartTests(ServerBackend backend)
         Assert.Equal(before, await server.SnapshotAsync());
     }
 
-    private static Task<string[][]> StartAsync(TestServer server) => server.PostAsync(3, 0, E("master1"), E(Password));
+    private static Task<string[][]> StartAsync(TestServer server) => server.PostAsync(Endpoints.Match.Start, E("master1"), E(Password));
 
     private static long Uid(string[] signIn) => long.Parse(D(signIn[1]), CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Nightfall.Protocol;
 using Nightfall.Server.Tests.Support;
 using static Nightfall.Server.Tests.Support.TestServer;
 
@@ -23,7 +24,7 @@ public abstract class SecretTests(ServerBackend backend)
             await admin.SetEmailAsync("player1", "p1@example.com");
         }
 
-        await server.PostAsync(1, 3, E("p1@example.com"));
+        await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("p1@example.com"));
         var code = AccountRecoveryTests.CodeLine().Match(await File.ReadAllTextAsync(Directory.GetFiles(server.Storage.Outbox)[0])).Groups[1].Value;
         Assert.Contains("완료", await AccountRecoveryTests.ResetAsync(server, "player1", code, NewPassword), StringComparison.Ordinal);
         Assert.Equal(string.Empty, (await server.SignInAsync("player1", NewPassword))[0]);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Protocol;
 using Nightfall.Server.Admin;
 using Nightfall.Server.Tests.Support;
 using static Nightfall.Server.Tests.Support.TestServer;
@@ -95,7 +96,7 @@ public abstract class ServerStateTests(ServerBackend backend)
 
         Assert.Equal(["ban", E(Shown(start) + "/" + Shown(end))], (await StateAsync(server, uid: row[1]))[0]);
         Assert.Equal(string.Empty, (await StateAsync(server))[0][0]);
-        Assert.Equal(["ban"], (await server.PostAsync(0, 2, row[10]))[0]);
+        Assert.Equal(["ban"], (await server.PostAsync(Endpoints.Start.KeepAlive, row[10]))[0]);
         Assert.Equal(["ban", E(Shown(start) + " ~ " + Shown(end))], await server.SignInAsync("player1", "secret-pass-1"));
 
         await using (var admin = await server.AdminAsync())
@@ -137,7 +138,7 @@ public abstract class ServerStateTests(ServerBackend backend)
 
         await Assert.ThrowsAsync<AdminCommandException>(() => admin.SetEmailAsync("player2", "P@example.com"));
         await Assert.ThrowsAsync<AdminCommandException>(() => admin.SetEmailAsync("player2", "p/q@example.com"));
-        Assert.Equal([string.Empty, E("pl****1")], (await server.PostAsync(1, 2, E("p@example.com")))[0]);
+        Assert.Equal([string.Empty, E("pl****1")], (await server.PostAsync(Endpoints.Account.FindId, E("p@example.com")))[0]);
     }
 
     [Fact]
@@ -151,7 +152,7 @@ public abstract class ServerStateTests(ServerBackend backend)
     }
 
     private static Task<string[][]> StateAsync(TestServer server, string uid = "", string deviceId = "device-1") =>
-        server.PostAsync(0, 0, string.Empty, uid, E(deviceId));
+        server.PostAsync(Endpoints.Start.ServerState, string.Empty, uid, E(deviceId));
 
     private static string Shown(DateTimeOffset moment) =>
         DateTimeOffset.FromUnixTimeSeconds(moment.ToUnixTimeSeconds()).ToOffset(ShownOffset).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);

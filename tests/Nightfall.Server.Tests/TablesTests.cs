@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Protocol;
 using Nightfall.Server.Tests.Support;
 using static Nightfall.Server.Tests.Support.TestServer;
 
@@ -10,7 +11,7 @@ public abstract class TablesTests(ServerBackend backend)
     public async Task The_tables_answer_decodes_to_ascending_thresholds_and_complete_rows()
     {
         await using var server = await backend.StartAsync();
-        var row = Assert.Single(await server.GetAsync(0, 1));
+        var row = Assert.Single(await server.GetAsync(Endpoints.Start.Tables));
         Assert.Equal(6, row.Length);
         Assert.Equal(string.Empty, row[0]);
 

@@ -68,7 +68,7 @@ public sealed class MatchTable : IAsyncDisposable
             ["i1"] = EncodedValue.Encode(Password),
             ["i2"] = EncodedValue.Encode(nickname),
         });
-        using var answer = await http.PostAsync(new Uri(EndpointTable.Shared[1, 1].Path, UriKind.Relative), form);
+        using var answer = await http.PostAsync(new Uri(EndpointTable.Shared[Endpoints.Account.SignUp].Path, UriKind.Relative), form);
         answer.EnsureSuccessStatusCode();
 
         var log = new RecordingLog();

@@ -1,6 +1,7 @@
 using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Account;
 
@@ -23,7 +24,12 @@ public sealed class Login_Search : Component
 
     public static Login_Search instance => ClientContext.Current.Get<Login_Search>();
 
-    public override void Start() => Init();
+    public override void Start()
+    {
+        URL_Manager.instance.Register(Endpoints.Account.FindId, Result_Search);
+        URL_Manager.instance.Register(Endpoints.Account.SendRecoveryMail, Result_Send);
+        Init();
+    }
 
     public void Init()
     {
@@ -37,9 +43,9 @@ public sealed class Login_Search : Component
         ui.searchTextList[2].SetActive(false);
     }
 
-    public void Button_Search() => Send(2);
+    public void Button_Search() => Send(Endpoints.Account.FindId);
 
-    public void Button_Send() => Send(3);
+    public void Button_Send() => Send(Endpoints.Account.SendRecoveryMail);
 
     public void Result_Search(ServerAnswer? json)
     {
@@ -89,7 +95,7 @@ public sealed class Login_Search : Component
         lockServer.SetActive(false);
     }
 
-    private void Send(int list)
+    private void Send(EndpointId endpoint)
     {
         var email = UI_Login.instance.searchInputList[0].Text;
         if (email.Length == 0)
@@ -97,7 +103,7 @@ public sealed class Login_Search : Component
             return;
         }
 
-        WWWHelper.Instance.send(1, list, new Dictionary<string, string> { ["i0"] = ED_Manager.instance.e(email) });
+        WWWHelper.Instance.send(endpoint, new Dictionary<string, string> { ["i0"] = ED_Manager.instance.e(email) });
         Sound_Manager.instance.setEffect(0, 0);
         UI_Notification.instance.lockServer.SetActive(true);
     }

@@ -35,6 +35,7 @@ public sealed class Login_SignIn : Component
 
     public override void Start()
     {
+        URL_Manager.instance.Register(Endpoints.Account.SignIn, Result_SignIn);
         MovePlainPasswordToProtectedStore();
         Init();
 
@@ -63,7 +64,7 @@ public sealed class Login_SignIn : Component
 
         var ed = ED_Manager.instance;
         ui.inText.Text = string.Empty;
-        WWWHelper.Instance.send(1, 0, new Dictionary<string, string>
+        WWWHelper.Instance.send(Endpoints.Account.SignIn, new Dictionary<string, string>
         {
             ["i0"] = ed.e(ui.inInput[0].Text),
             ["i1"] = ed.e(ui.inInput[1].Text),

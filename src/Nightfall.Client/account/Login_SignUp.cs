@@ -2,6 +2,7 @@ using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Account;
 
@@ -19,6 +20,8 @@ public sealed class Login_SignUp : Component
 
     public static Login_SignUp instance => ClientContext.Current.Get<Login_SignUp>();
 
+    public override void Start() => URL_Manager.instance.Register(Endpoints.Account.SignUp, Result_SignUP);
+
     public void Button_SignUp()
     {
         var ui = UI_Login.instance;
@@ -29,7 +32,7 @@ public sealed class Login_SignUp : Component
 
         var ed = ED_Manager.instance;
         ui.upText.Text = string.Empty;
-        WWWHelper.Instance.send(1, 1, new Dictionary<string, string>
+        WWWHelper.Instance.send(Endpoints.Account.SignUp, new Dictionary<string, string>
         {
             ["i0"] = ed.e(ui.upInput[0].Text),
             ["i1"] = ed.e(ui.upInput[1].Text),

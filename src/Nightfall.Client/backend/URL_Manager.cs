@@ -1,4 +1,3 @@
-using System.Reflection;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Protocol;
@@ -8,8 +7,9 @@ namespace Nightfall.Client.Backend;
 /// <summary>Server addresses, one busy flag per endpoint, and the dispatch of each answer to its one handler.</summary>
 public sealed class URL_Manager : Component
 {
-    private readonly Dictionary<(int Scene, int List), Action<ServerAnswer?>?> handlers = [];
-    private readonly Dictionary<(int Scene, int List), string?> handlerNames = [];
+    private static readonly Action<ServerAnswer?> Unread = _ => { };
+
+    private readonly Dictionary<EndpointId, Action<ServerAnswer?>> handlers = [];
 
     public URL_Manager(string baseUrl, IEnumerable<ServerEndpoint> routes)
     {
@@ -29,7 +29,6 @@ public sealed class URL_Manager : Component
             }
 
             scene.url[route.List] = route.Path;
-            handlerNames[(route.Scene, route.List)] = route.Handler;
         }
     }
 
@@ -41,34 +40,57 @@ public sealed class URL_Manager : Component
 
     public WWWHelper helper { get; private set; } = null!;
 
+    /// <summary>The endpoints whose answers a component reads, or has said it drops unread.</summary>
+    public IReadOnlyCollection<EndpointId> Registered => handlers.Keys;
+
     public override void Start()
     {
         helper = WWWHelper.Instance;
         helper.OnHttpRequest += OnHttpRequest;
     }
 
-    public string getURL(int scene, int list) => baseURL + urlList[scene].url[list];
+    /// <summary>Makes <paramref name="handler"/> the one reader of the endpoint's answers; a component does this when it is set up.</summary>
+    /// <exception cref="InvalidOperationException">The endpoint is unknown or has a handler already.</exception>
+    public void Register(EndpointId endpoint, Action<ServerAnswer?> handler)
+    {
+        if (!Exists(endpoint))
+        {
+            throw new InvalidOperationException($"There is no endpoint {endpoint}.");
+        }
+
+        if (!handlers.TryAdd(endpoint, handler))
+        {
+            throw new InvalidOperationException($"The answers to {endpoint} have a handler already.");
+        }
+    }
+
+    /// <summary>Says that the endpoint's answers are dropped unread, once its busy flag is cleared.</summary>
+    public void RegisterUnread(EndpointId endpoint) => Register(endpoint, Unread);
+
+    public string getURL(EndpointId endpoint) => baseURL + urlList[endpoint.Scene].url[endpoint.List];
+
+    public bool IsBusy(EndpointId endpoint) => urlList[endpoint.Scene].state[endpoint.List];
 
     /// <summary>Sets the endpoint's busy flag; false when it was already set or the endpoint is unknown.</summary>
-    internal bool TryMarkBusy(int scene, int list)
+    internal bool TryMarkBusy(EndpointId endpoint)
     {
-        if (scene < 0 || scene >= urlList.Count || list < 0 || list >= urlList[scene].state.Count)
+        if (!Exists(endpoint))
         {
-            Context.Log.Error($"There is no endpoint ({scene},{list}).");
+            Context.Log.Error($"There is no endpoint {endpoint}.");
             return false;
         }
 
-        var state = urlList[scene].state;
-        if (state[list])
+        var state = urlList[endpoint.Scene].state;
+        if (state[endpoint.List])
         {
             return false;
         }
 
-        state[list] = true;
+        state[endpoint.List] = true;
         return true;
     }
 
-    public void OnHttpRequest(int scene, int list, WWWRequest request, IReadOnlyList<object>? temp)
+    public void OnHttpRequest(EndpointId endpoint, WWWRequest request, IReadOnlyList<object>? temp)
     {
         ServerAnswer? answer = null;
         if (request.error.Length == 0 && ServerAnswer.TryParse(request.text, out var parsed))
@@ -78,56 +100,31 @@ public sealed class URL_Manager : Component
         else
         {
             // A body that is not JSON is a failure like any other, so the endpoint never stays busy.
-            Context.Log.Warning($"Request ({scene},{list}) failed: {(request.error.Length > 0 ? request.error : "the answer is not JSON")}");
+            Context.Log.Warning($"Request {endpoint} failed: {(request.error.Length > 0 ? request.error : "the answer is not JSON")}");
             UI_Notification.instance.lockServer.SetActive(false);
         }
 
-        urlList[scene].state[list] = false;
+        urlList[endpoint.Scene].state[endpoint.List] = false;
+        if (!handlers.TryGetValue(endpoint, out var handler))
+        {
+            Context.Log.Warning($"No component reads the answers to {endpoint}; this one is dropped.");
+            return;
+        }
+
         try
         {
-            HandlerOf(scene, list)?.Invoke(answer);
+            handler(answer);
         }
-        catch (FormatException)
+        catch (FormatException exception)
         {
             // A value the handler cannot decode must neither stop the frame loop nor leave the screen locked.
-            Context.Log.Error($"The answer to ({scene},{list}) holds a value that cannot be read; it is dropped.");
+            Context.Log.Error($"The answer to {endpoint} holds a value that cannot be read; it is dropped.", exception);
             UI_Notification.instance.lockServer.SetActive(false);
         }
     }
 
-    private Action<ServerAnswer?>? HandlerOf(int scene, int list)
-    {
-        if (handlers.TryGetValue((scene, list), out var cached))
-        {
-            return cached;
-        }
-
-        var handler = Resolve(scene, list);
-        handlers[(scene, list)] = handler;
-        return handler;
-    }
-
-    // Handlers are named by the shared endpoint table, so client and server cannot disagree on who answers what.
-    private Action<ServerAnswer?>? Resolve(int scene, int list)
-    {
-        if (!handlerNames.TryGetValue((scene, list), out var name) || name is null)
-        {
-            return null;
-        }
-
-        var dot = name.IndexOf('.', StringComparison.Ordinal);
-        var componentName = name[..dot];
-        var methodName = name[(dot + 1)..];
-        var component = Context.ComponentsOf<Component>().FirstOrDefault(c => c.GetType().Name == componentName);
-        var method = component?.GetType().GetMethod(methodName, BindingFlags.Public | BindingFlags.Instance, [typeof(ServerAnswer)]);
-        if (component is null || method is null)
-        {
-            Context.Log.Warning($"No handler {name} for ({scene},{list}); its answers are dropped.");
-            return null;
-        }
-
-        return method.CreateDelegate<Action<ServerAnswer?>>(component);
-    }
+    private bool Exists(EndpointId endpoint) =>
+        endpoint.Scene >= 0 && endpoint.Scene < urlList.Count && endpoint.List >= 0 && endpoint.List < urlList[endpoint.Scene].state.Count;
 
     public sealed class urlClass
     {

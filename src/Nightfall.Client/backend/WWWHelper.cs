@@ -1,5 +1,6 @@
 using System.Collections;
 using Nightfall.Engine.Context;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Backend;
 
@@ -9,22 +10,22 @@ public sealed class WWWHelper : Component
     /// <summary>The helper of the current client, created on first use.</summary>
     public static WWWHelper Instance => ClientContext.Current.Find<WWWHelper>() ?? ClientContext.Current.Add(new WWWHelper());
 
-    /// <summary>Answer listeners, called with (scene, list, request, temp) once a request has completed.</summary>
-    public event Action<int, int, WWWRequest, IReadOnlyList<object>?>? OnHttpRequest;
+    /// <summary>Answer listeners, called with (endpoint, request, temp) once a request has completed.</summary>
+    public event Action<EndpointId, WWWRequest, IReadOnlyList<object>?>? OnHttpRequest;
 
     /// <summary>
     /// Sends a request unless the endpoint is busy (then it is dropped). A field map, even an empty one,
     /// makes a form POST in the map's order; no map makes a GET.
     /// </summary>
-    public void send(int scene, int list, IReadOnlyDictionary<string, string>? data, IReadOnlyList<object>? temp = null)
+    public void send(EndpointId endpoint, IReadOnlyDictionary<string, string>? data, IReadOnlyList<object>? temp = null)
     {
         var manager = URL_Manager.instance;
-        if (!manager.TryMarkBusy(scene, list))
+        if (!manager.TryMarkBusy(endpoint))
         {
             return;
         }
 
-        var request = new WWWRequest(manager.getURL(scene, list), data?.ToList());
+        var request = new WWWRequest(manager.getURL(endpoint), data?.ToList());
         var context = Context;
         var http = context.Services.Http;
         _ = Task.Run(async () =>
@@ -53,16 +54,16 @@ public sealed class WWWHelper : Component
                 context.Post(() => request.Fail(ex.GetType().Name));
             }
         });
-        StartRoutine(WaitForRequest(scene, list, request, temp));
+        StartRoutine(WaitForRequest(endpoint, request, temp));
     }
 
-    private IEnumerator WaitForRequest(int scene, int list, WWWRequest request, IReadOnlyList<object>? temp)
+    private IEnumerator WaitForRequest(EndpointId endpoint, WWWRequest request, IReadOnlyList<object>? temp)
     {
         while (!request.isDone)
         {
             yield return null;
         }
 
-        OnHttpRequest?.Invoke(scene, list, request, temp);
+        OnHttpRequest?.Invoke(endpoint, request, temp);
     }
 }

@@ -45,6 +45,10 @@ public sealed partial class GameSystem : Component
 
     public override void Start()
     {
+        var urls = URL_Manager.instance;
+        urls.Register(Endpoints.Start.ServerState, Result_ServerState);
+        urls.Register(Endpoints.Start.Tables, Result_TableInfo);
+        urls.Register(Endpoints.Start.KeepAlive, Result_UpdateConnect);
         Init();
         Notification.instance.updatePageAddress = () => url[0];
         Notification.instance.maintenancePageAddress = () => url[1];
@@ -85,7 +89,7 @@ public sealed partial class GameSystem : Component
     public void sendServerState()
     {
         var ed = ED_Manager.instance;
-        WWWHelper.Instance.send(0, 0, new Dictionary<string, string>
+        WWWHelper.Instance.send(Endpoints.Start.ServerState, new Dictionary<string, string>
         {
             ["i0"] = nation,
             ["i1"] = User.instance.uid,
@@ -178,7 +182,7 @@ public sealed partial class GameSystem : Component
         notices.banObj.SetActive(true);
     }
 
-    public void getTableInfo() => WWWHelper.Instance.send(0, 1, null);
+    public void getTableInfo() => WWWHelper.Instance.send(Endpoints.Start.Tables, null);
 
     public void executeUpdateConnect()
     {
@@ -227,7 +231,7 @@ public sealed partial class GameSystem : Component
         while (true)
         {
             yield return Wait.Seconds(KeepAliveSeconds);
-            WWWHelper.Instance.send(0, 2, new Dictionary<string, string> { ["i0"] = User.instance.CUID });
+            WWWHelper.Instance.send(Endpoints.Start.KeepAlive, new Dictionary<string, string> { ["i0"] = User.instance.CUID });
         }
     }
 }

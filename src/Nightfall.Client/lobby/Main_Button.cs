@@ -42,7 +42,11 @@ public sealed class Main_Button : Component
 
     private static UI_Main ui => UI_Main.instance;
 
-    public override void Start() => Init();
+    public override void Start()
+    {
+        URL_Manager.instance.Register(Endpoints.Lobby.Attend, Result_Attend);
+        Init();
+    }
 
     public void Init()
     {
@@ -112,7 +116,7 @@ public sealed class Main_Button : Component
     public void Button_Attend()
     {
         var user = User.instance;
-        WWWHelper.Instance.send(2, 16, new Dictionary<string, string> { ["i0"] = user.id, ["i1"] = user.password });
+        WWWHelper.Instance.send(Endpoints.Lobby.Attend, new Dictionary<string, string> { ["i0"] = user.id, ["i1"] = user.password });
         UI_Notification.instance.lockServer.SetActive(true);
     }
 

@@ -3,6 +3,7 @@ using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
+using Nightfall.Protocol;
 using Nightfall.Protocol.Rooms;
 
 namespace Nightfall.Client.Match;
@@ -120,7 +121,7 @@ public sealed partial class Game_Callback
         if (RoomConnection.instance.Client.IsMaster)
         {
             var user = User.instance;
-            WWWHelper.Instance.send(3, 0, new Dictionary<string, string> { [StringList[IdField]] = user.id, [StringList[PasswordField]] = user.password });
+            WWWHelper.Instance.send(Endpoints.Match.Start, new Dictionary<string, string> { [StringList[IdField]] = user.id, [StringList[PasswordField]] = user.password });
         }
 
         Sound_Manager.instance.setBGM(2);

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Nightfall.Client.Backend;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Context;
+using Nightfall.Protocol;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
@@ -82,6 +84,7 @@ public sealed partial class Game_Callback : Component
 
     public override void Start()
     {
+        URL_Manager.instance.Register(Endpoints.Match.Start, Result_GameStart);
         RoomConnection.instance.Received += OnNotification;
         Main_Callback.instance.MatchReset += ResetMatch;
     }

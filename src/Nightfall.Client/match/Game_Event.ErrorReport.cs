@@ -3,6 +3,7 @@ using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Routines;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Match;
 
@@ -18,6 +19,9 @@ public sealed partial class Game_Event : Component
 
     /// <summary>Raised when a report has been sent, so the match screen can hide its error pop-up.</summary>
     public event Action? ErrorReported;
+
+    // The server keeps the report; nothing in its answer is read.
+    protected override void Awake() => URL_Manager.instance.RegisterUnread(Endpoints.Match.ReportError);
 
     /// <summary>Reports a failure; within one frame only the last code is sent.</summary>
     public void errorCheck(string codeValue)
@@ -49,7 +53,7 @@ public sealed partial class Game_Event : Component
             yield break;
         }
 
-        WWWHelper.Instance.send(3, 2, new Dictionary<string, string>
+        WWWHelper.Instance.send(Endpoints.Match.ReportError, new Dictionary<string, string>
         {
             ["i0"] = User.instance.uid,
             ["i1"] = ED_Manager.instance.e(codeValue),

@@ -57,5 +57,5 @@ public sealed partial class Game_Result
     public int RoomOption() =>
         Game_Property.instance.getValue(StringList[RoomOptionKey]) is { Kind: Nightfall.Protocol.Rooms.RoomValueKind.Int } option ? option.AsInt() : 0;
 
-    private void SendReport() => WWWHelper.Instance.send(3, 1, ReportForm());
+    private void SendReport() => WWWHelper.Instance.send(Endpoints.Match.ReportResult, ReportForm());
 }

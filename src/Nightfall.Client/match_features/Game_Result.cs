@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
@@ -6,6 +7,7 @@ using Nightfall.Engine.Context;
 using Nightfall.Engine.Routines;
 using Nightfall.Engine.Tweens;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.MatchFeatures;
 
@@ -76,6 +78,7 @@ public sealed partial class Game_Result : Component
 
     public override void Start()
     {
+        URL_Manager.instance.Register(Endpoints.Match.ReportResult, Result_GameResult);
         Game_Time.instance.getResult = getResult;
         Game_Time.instance.GameEnded += endGame;
         Game_Callback.instance.MatchStarted += setPlayerReward;

@@ -164,13 +164,14 @@ public sealed class AdminCommands : IAsyncDisposable
         return await errorReports.MostFrequentAsync(time.GetUtcNow().AddHours(-hours), top, cancellationToken);
     }
 
-    /// <summary>Writes the shared endpoint table: pair, method, path, client handler.</summary>
+    /// <summary>Writes the shared endpoint table: pair, method, path, the name code uses, and whether it is built.</summary>
     public static void PrintEndpoints(TextWriter output)
     {
         foreach (var endpoint in EndpointTable.Shared.All)
         {
             output.WriteLine(
-                $"({endpoint.Scene},{endpoint.List})\t{(endpoint.Method == EndpointMethod.Get ? "GET" : "POST")}\t{endpoint.Path}\t{endpoint.Handler ?? "-"}");
+                $"({endpoint.Scene},{endpoint.List})\t{(endpoint.Method == EndpointMethod.Get ? "GET" : "POST")}\t{endpoint.Path}" +
+                $"\t{Endpoints.NameOf(endpoint.Id) ?? "-"}\t{(endpoint.Built ? "built" : "not_implemented")}");
         }
     }
 

@@ -16,29 +16,32 @@ namespace Nightfall.Server.Hosting;
 /// <summary>Puts every endpoint of the shared table at its path; the ones not built yet answer "not_implemented".</summary>
 internal static partial class GameRoutes
 {
-    private static readonly Dictionary<(int Scene, int List), Type> Handlers = new()
+    private static readonly Dictionary<EndpointId, Type> Handlers = new()
     {
-        [(0, 0)] = typeof(ServerStateHandler),
-        [(0, 1)] = typeof(TablesHandler),
-        [(0, 2)] = typeof(KeepAliveHandler),
-        [(1, 0)] = typeof(SignInHandler),
-        [(1, 1)] = typeof(SignUpHandler),
-        [(1, 2)] = typeof(AccountSearchHandler),
-        [(1, 3)] = typeof(AccountMailHandler),
-        [(2, 16)] = typeof(AttendanceHandler),
-        [(3, 0)] = typeof(MatchStartHandler),
-        [(3, 1)] = typeof(MatchResultHandler),
-        [(3, 2)] = typeof(ErrorReportHandler),
+        [Endpoints.Start.ServerState] = typeof(ServerStateHandler),
+        [Endpoints.Start.Tables] = typeof(TablesHandler),
+        [Endpoints.Start.KeepAlive] = typeof(KeepAliveHandler),
+        [Endpoints.Account.SignIn] = typeof(SignInHandler),
+        [Endpoints.Account.SignUp] = typeof(SignUpHandler),
+        [Endpoints.Account.FindId] = typeof(AccountSearchHandler),
+        [Endpoints.Account.SendRecoveryMail] = typeof(AccountMailHandler),
+        [Endpoints.Lobby.Attend] = typeof(AttendanceHandler),
+        [Endpoints.Match.Start] = typeof(MatchStartHandler),
+        [Endpoints.Match.ReportResult] = typeof(MatchResultHandler),
+        [Endpoints.Match.ReportError] = typeof(ErrorReportHandler),
     };
 
     public static IEnumerable<Type> HandlerTypes => Handlers.Values;
+
+    /// <summary>The endpoints a handler serves; every other one answers "not_implemented".</summary>
+    public static IReadOnlyCollection<EndpointId> Served => Handlers.Keys;
 
     public static void Map(WebApplication app, EndpointTable table)
     {
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(GameRoutes).FullName!);
         foreach (var endpoint in table.All)
         {
-            var handler = Handlers.TryGetValue((endpoint.Scene, endpoint.List), out var type)
+            var handler = Handlers.TryGetValue(endpoint.Id, out var type)
                 ? (IGameRequestHandler)app.Services.GetRequiredService(type)
                 : null;
             var method = endpoint.Method == EndpointMethod.Get ? HttpMethods.Get : HttpMethods.Post;
@@ -58,7 +61,7 @@ internal static partial class GameRoutes
         }
         catch (BadInputException exception)
         {
-            LogRefused(log, endpoint.Scene, endpoint.List, exception.Message);
+            LogRefused(log, endpoint.Id, exception.Message);
             answer = Answer.Failure(FailureCodes.BadRequest);
         }
 
@@ -90,6 +93,6 @@ internal static partial class GameRoutes
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Bad input to ({Scene},{List}): {Reason}")]
-    private static partial void LogRefused(ILogger log, int scene, int list, string reason);
+    [LoggerMessage(Level = LogLevel.Information, Message = "Bad input to {Endpoint}: {Reason}")]
+    private static partial void LogRefused(ILogger log, EndpointId endpoint, string reason);
 }

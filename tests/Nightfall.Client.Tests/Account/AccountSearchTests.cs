@@ -2,6 +2,7 @@ using Nightfall.Client.Account;
 using Nightfall.Client.Core;
 using Nightfall.Client.Tests.Core.StartUp;
 using Nightfall.Engine.Context;
+using Nightfall.Protocol;
 using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
@@ -47,15 +48,15 @@ public sealed class AccountSearchTests
         }
     }
 
-    private void Run(Action<Login_Search> press, int list)
+    private void Run(Action<Login_Search> press, EndpointId endpoint)
     {
         using (client.Enter())
         {
             press(Login_Search.instance);
         }
 
-        client.AwaitAnswer(server, 1, list);
-        Assert.Equal(new Dictionary<string, string> { ["i0"] = E(Email) }, server.FormsTo(1, list).Single());
+        client.AwaitAnswer(server, endpoint);
+        Assert.Equal(new Dictionary<string, string> { ["i0"] = E(Email) }, server.FormsTo(endpoint).Single());
         using (client.Enter())
         {
             Assert.False(UI_Notification.instance.lockServer.ActiveSelf);
@@ -65,10 +66,10 @@ public sealed class AccountSearchTests
     [Fact]
     public void Search_then_send_keeps_the_result_and_replaces_the_send_group_by_the_confirmation()
     {
-        server.Answer(1, 2, [string.Empty, E("wolf01")]);
-        server.Answer(1, 3, [string.Empty]);
+        server.Answer(Endpoints.Account.FindId, [string.Empty, E("wolf01")]);
+        server.Answer(Endpoints.Account.SendRecoveryMail, [string.Empty]);
 
-        Run(search => search.Button_Search(), 2);
+        Run(search => search.Button_Search(), Endpoints.Account.FindId);
         Assert.Equal("계정을 찾았습니다.", PopUp());
         using (client.Enter())
         {
@@ -78,7 +79,7 @@ public sealed class AccountSearchTests
 
         Assert.Equal((false, true, true, false), Shown());
 
-        Run(search => search.Button_Send(), 3);
+        Run(search => search.Button_Send(), Endpoints.Account.SendRecoveryMail);
         Assert.Equal("전송 완료", PopUp());
         Assert.Equal((false, true, false, true), Shown());
         using (client.Enter())
@@ -90,9 +91,9 @@ public sealed class AccountSearchTests
     [Fact]
     public void Sending_without_a_search_is_allowed()
     {
-        server.Answer(1, 3, [string.Empty]);
+        server.Answer(Endpoints.Account.SendRecoveryMail, [string.Empty]);
 
-        Run(search => search.Button_Send(), 3);
+        Run(search => search.Button_Send(), Endpoints.Account.SendRecoveryMail);
 
         Assert.Equal((true, false, false, true), Shown());
     }
@@ -100,9 +101,9 @@ public sealed class AccountSearchTests
     [Fact]
     public void An_address_without_an_account_says_so_and_leaves_the_search_as_it_was()
     {
-        server.Answer(1, 2, ["not_found"]);
+        server.Answer(Endpoints.Account.FindId, ["not_found"]);
 
-        Run(search => search.Button_Search(), 2);
+        Run(search => search.Button_Search(), Endpoints.Account.FindId);
 
         Assert.Equal("해당 이메일로 등록된 계정을 찾을 수 없습니다.", PopUp());
         Assert.Equal((true, false, true, false), Shown());

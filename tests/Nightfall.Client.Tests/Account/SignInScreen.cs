@@ -2,6 +2,7 @@ using Nightfall.Client.Core;
 using Nightfall.Client.Tests.Backend;
 using Nightfall.Client.Tests.Core.StartUp;
 using Nightfall.Engine.Context;
+using Nightfall.Protocol;
 using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
@@ -11,8 +12,8 @@ internal static class SignInScreen
 {
     public static ClientContext Open(GameServerStub server, ClientServices? services = null)
     {
-        server.Answer(0, 0, State());
-        server.Answer(0, 1, Tables());
+        server.Answer(Endpoints.Start.ServerState, State());
+        server.Answer(Endpoints.Start.Tables, Tables());
         var client = server.CreateClient(services);
         Assert.True(client.PumpUntil(() => NowScene(client) == scene.Login));
         using (client.Enter())
@@ -36,6 +37,6 @@ internal static class SignInScreen
     }
 
     /// <summary>Runs frames until the endpoint's request has been answered and handled.</summary>
-    public static void AwaitAnswer(this ClientContext client, GameServerStub server, int scene, int list, int count = 1) =>
-        Assert.True(client.PumpUntil(() => server.CountTo(scene, list) == count && !GameServerStub.IsBusy(client, scene, list)));
+    public static void AwaitAnswer(this ClientContext client, GameServerStub server, EndpointId endpoint, int count = 1) =>
+        Assert.True(client.PumpUntil(() => server.CountTo(endpoint) == count && !GameServerStub.IsBusy(client, endpoint)));
 }

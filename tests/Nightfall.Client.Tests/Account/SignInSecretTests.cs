@@ -5,6 +5,7 @@ using Nightfall.Client.Tests.Backend;
 using Nightfall.Client.Tests.Core.StartUp;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Platform;
+using Nightfall.Protocol;
 using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
@@ -23,16 +24,16 @@ public sealed class SignInSecretTests : IDisposable
         var preferenceFile = Path.Combine(folder, "preferences.json");
         var services = GameServerStub.Services(log) with { Preferences = Preferences.Open(preferenceFile, log) };
         var server = new GameServerStub();
-        server.Answer(0, 2, ["session_replaced"]);
+        server.Answer(Endpoints.Start.KeepAlive, ["session_replaced"]);
         var client = SignInScreen.Open(server, services);
 
         // A refusal first, then the sign-in, the lobby and a keep-alive report: every path that could log.
-        server.Answer(1, 0, ["no_such_code", E(Password)]);
+        server.Answer(Endpoints.Account.SignIn, ["no_such_code", E(Password)]);
         SignIn(client);
-        client.AwaitAnswer(server, 1, 0);
-        server.Answer(1, 0, SignInScreen.SignInRow(new SignInAnswer()));
+        client.AwaitAnswer(server, Endpoints.Account.SignIn);
+        server.Answer(Endpoints.Account.SignIn, SignInScreen.SignInRow(new SignInAnswer()));
         SignIn(client);
-        client.AwaitAnswer(server, 1, 0, count: 2);
+        client.AwaitAnswer(server, Endpoints.Account.SignIn, count: 2);
         Assert.True(client.PumpUntil(() => SignInScreen.NowScene(client) == scene.Main));
         client.RunFor(51f);
         Assert.True(client.PumpUntil(() => ((HeadlessPlatform)client.Platform).HasQuit));

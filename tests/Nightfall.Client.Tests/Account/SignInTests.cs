@@ -6,6 +6,7 @@ using Nightfall.Client.Tests.Backend;
 using Nightfall.Client.Tests.Core.StartUp;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol;
 using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
@@ -41,7 +42,7 @@ public sealed class SignInTests
     {
         Press(id, password);
 
-        Assert.False(GameServerStub.IsBusy(client, 1, 0));
+        Assert.False(GameServerStub.IsBusy(client, Endpoints.Account.SignIn));
         using (client.Enter())
         {
             Assert.False(UI_Notification.instance.lockServer.ActiveSelf);
@@ -51,26 +52,26 @@ public sealed class SignInTests
     [Fact]
     public void Two_quick_presses_send_one_request()
     {
-        server.Answer(1, 0, ["signup_id_taken"]);
+        server.Answer(Endpoints.Account.SignIn, ["signup_id_taken"]);
 
         Press(Id, Password);
         Press(Id, Password);
 
-        client.AwaitAnswer(server, 1, 0);
-        Assert.Equal(1, server.CountTo(1, 0));
+        client.AwaitAnswer(server, Endpoints.Account.SignIn);
+        Assert.Equal(1, server.CountTo(Endpoints.Account.SignIn));
     }
 
     [Fact]
     public void A_successful_sign_in_remembers_the_account_fills_the_profile_and_enters_the_lobby_after_a_short_wait()
     {
-        server.Answer(1, 0, SignInScreen.SignInRow(new SignInAnswer()));
+        server.Answer(Endpoints.Account.SignIn, SignInScreen.SignInRow(new SignInAnswer()));
 
         Press(Id, Password);
-        client.AwaitAnswer(server, 1, 0);
+        client.AwaitAnswer(server, Endpoints.Account.SignIn);
 
         Assert.Equal(
             new Dictionary<string, string> { ["i0"] = E(Id), ["i1"] = E(Password), ["i2"] = E("headless-device") },
-            server.FormsTo(1, 0).Single());
+            server.FormsTo(Endpoints.Account.SignIn).Single());
         using (client.Enter())
         {
             var keys = Login_SignIn.instance.StringList;
@@ -108,10 +109,10 @@ public sealed class SignInTests
     public void A_refusal_shows_the_game_text_of_its_code_in_red(string code, string? detail, string expected)
     {
         // The detail member as sent: "MTA6MzA=" is the encoded "10:30".
-        server.Answer(1, 0, detail is null ? [code] : [code, detail]);
+        server.Answer(Endpoints.Account.SignIn, detail is null ? [code] : [code, detail]);
 
         Press(Id, Password);
-        client.AwaitAnswer(server, 1, 0);
+        client.AwaitAnswer(server, Endpoints.Account.SignIn);
 
         using (client.Enter())
         {
@@ -128,7 +129,7 @@ public sealed class SignInTests
     public void A_transport_failure_unlocks_the_screen_and_shows_nothing()
     {
         Press(Id, Password);
-        client.AwaitAnswer(server, 1, 0);
+        client.AwaitAnswer(server, Endpoints.Account.SignIn);
 
         using (client.Enter())
         {
@@ -139,6 +140,6 @@ public sealed class SignInTests
         }
 
         Press(Id, Password);
-        Assert.True(GameServerStub.IsBusy(client, 1, 0));
+        Assert.True(GameServerStub.IsBusy(client, Endpoints.Account.SignIn));
     }
 }

@@ -3,6 +3,7 @@ using Nightfall.Client.Core;
 using Nightfall.Client.Tests.Core.StartUp;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol;
 using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Account;
@@ -52,7 +53,7 @@ public sealed class SignUpTests
 
         Press(fields);
 
-        Assert.False(GameServerStub.IsBusy(client, 1, 1));
+        Assert.False(GameServerStub.IsBusy(client, Endpoints.Account.SignUp));
         using (client.Enter())
         {
             Assert.False(UI_Notification.instance.lockServer.ActiveSelf);
@@ -62,14 +63,14 @@ public sealed class SignUpTests
     [Fact]
     public void A_created_account_returns_to_sign_in_with_a_white_message_and_the_sign_in_fields_kept()
     {
-        server.Answer(1, 1, [string.Empty]);
+        server.Answer(Endpoints.Account.SignUp, [string.Empty]);
 
         Press(NewAccount);
-        client.AwaitAnswer(server, 1, 1);
+        client.AwaitAnswer(server, Endpoints.Account.SignUp);
 
         Assert.Equal(
             new Dictionary<string, string> { ["i0"] = E(NewAccount[0]), ["i1"] = E(NewAccount[1]), ["i2"] = E(NewAccount[2]) },
-            server.FormsTo(1, 1).Single());
+            server.FormsTo(Endpoints.Account.SignUp).Single());
         client.RunFor(0.5f);
         using (client.Enter())
         {
@@ -87,10 +88,10 @@ public sealed class SignUpTests
     [Fact]
     public void A_refused_account_shows_the_game_text_of_its_code_in_red_on_the_sign_up_body()
     {
-        server.Answer(1, 1, ["signup_id_taken"]);
+        server.Answer(Endpoints.Account.SignUp, ["signup_id_taken"]);
 
         Press(NewAccount);
-        client.AwaitAnswer(server, 1, 1);
+        client.AwaitAnswer(server, Endpoints.Account.SignUp);
 
         using (client.Enter())
         {

@@ -19,14 +19,14 @@ public sealed class RequestLayerTests
         client.RunFrame(FrameRunning.FrameTime);
         using (client.Enter())
         {
-            WWWHelper.Instance.send(1, 2, new Dictionary<string, string> { ["i0"] = "YQ==" });
-            WWWHelper.Instance.send(1, 2, new Dictionary<string, string> { ["i0"] = "YQ==" });
+            WWWHelper.Instance.send(Endpoints.Account.FindId, new Dictionary<string, string> { ["i0"] = "YQ==" });
+            WWWHelper.Instance.send(Endpoints.Account.FindId, new Dictionary<string, string> { ["i0"] = "YQ==" });
         }
 
-        Assert.True(client.PumpUntil(() => !IsBusy(client, 1, 2)));
+        Assert.True(client.PumpUntil(() => !IsBusy(client, Endpoints.Account.FindId)));
 
         // The client's own start-up requests may reach the stub too; only this endpoint's count.
-        Assert.Single(handler.Requests, r => r.Url.EndsWith(EndpointTable.Shared[1, 2].Path, StringComparison.Ordinal));
+        Assert.Single(handler.Requests, r => r.Url.EndsWith(EndpointTable.Shared[Endpoints.Account.FindId].Path, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -37,18 +37,18 @@ public sealed class RequestLayerTests
         client.RunFrame(FrameRunning.FrameTime);
         using (client.Enter())
         {
-            WWWHelper.Instance.send(0, 1, null);
-            WWWHelper.Instance.send(1, 2, new Dictionary<string, string>());
-            WWWHelper.Instance.send(1, 3, new Dictionary<string, string> { ["i0"] = "a b", ["i1"] = "c" });
+            WWWHelper.Instance.send(Endpoints.Start.Tables, null);
+            WWWHelper.Instance.send(Endpoints.Account.FindId, new Dictionary<string, string>());
+            WWWHelper.Instance.send(Endpoints.Account.SendRecoveryMail, new Dictionary<string, string> { ["i0"] = "a b", ["i1"] = "c" });
         }
 
-        Assert.True(client.PumpUntil(() => !IsBusy(client, 0, 1) && !IsBusy(client, 1, 2) && !IsBusy(client, 1, 3)));
+        Assert.True(client.PumpUntil(() => !IsBusy(client, Endpoints.Start.Tables) && !IsBusy(client, Endpoints.Account.FindId) && !IsBusy(client, Endpoints.Account.SendRecoveryMail)));
         var byUrl = handler.Requests.GroupBy(r => r.Url).ToDictionary(g => g.Key, g => g.First());
         using (client.Enter())
         {
-            Assert.Equal(HttpMethod.Get, byUrl[URL_Manager.instance.getURL(0, 1)].Method);
-            Assert.Equal(HttpMethod.Post, byUrl[URL_Manager.instance.getURL(1, 2)].Method);
-            Assert.Equal("i0=a+b&i1=c", byUrl[URL_Manager.instance.getURL(1, 3)].Body);
+            Assert.Equal(HttpMethod.Get, byUrl[URL_Manager.instance.getURL(Endpoints.Start.Tables)].Method);
+            Assert.Equal(HttpMethod.Post, byUrl[URL_Manager.instance.getURL(Endpoints.Account.FindId)].Method);
+            Assert.Equal("i0=a+b&i1=c", byUrl[URL_Manager.instance.getURL(Endpoints.Account.SendRecoveryMail)].Body);
         }
     }
 
@@ -63,15 +63,15 @@ public sealed class RequestLayerTests
         using (client.Enter())
         {
             UI_Notification.instance.lockServer.SetActive(true);
-            WWWHelper.Instance.send(1, 2, new Dictionary<string, string> { ["i0"] = "YQ==" });
+            WWWHelper.Instance.send(Endpoints.Account.FindId, new Dictionary<string, string> { ["i0"] = "YQ==" });
         }
 
-        Assert.True(client.PumpUntil(() => !IsBusy(client, 1, 2)));
+        Assert.True(client.PumpUntil(() => !IsBusy(client, Endpoints.Account.FindId)));
         using (client.Enter())
         {
             Assert.False(UI_Notification.instance.lockServer.ActiveSelf);
-            WWWHelper.Instance.send(1, 2, new Dictionary<string, string> { ["i0"] = "YQ==" });
-            Assert.True(IsBusy(client, 1, 2));
+            WWWHelper.Instance.send(Endpoints.Account.FindId, new Dictionary<string, string> { ["i0"] = "YQ==" });
+            Assert.True(IsBusy(client, Endpoints.Account.FindId));
         }
     }
 
@@ -83,18 +83,18 @@ public sealed class RequestLayerTests
         client.RunFrame(FrameRunning.FrameTime);
         using (client.Enter())
         {
-            WWWHelper.Instance.send(3, 2, new Dictionary<string, string> { ["i0"] = string.Empty, ["i1"] = "YQ==" });
+            WWWHelper.Instance.send(Endpoints.Match.ReportError, new Dictionary<string, string> { ["i0"] = string.Empty, ["i1"] = "YQ==" });
         }
 
-        Assert.True(client.PumpUntil(() => !IsBusy(client, 3, 2)));
+        Assert.True(client.PumpUntil(() => !IsBusy(client, Endpoints.Match.ReportError)));
         Assert.DoesNotContain(((RecordingLog)client.Log).Lines, line => line.Contains("(3,2)", StringComparison.Ordinal));
     }
 
-    private static bool IsBusy(ClientContext client, int scene, int list)
+    private static bool IsBusy(ClientContext client, EndpointId endpoint)
     {
         using (client.Enter())
         {
-            return URL_Manager.instance.urlList[scene].state[list];
+            return URL_Manager.instance.IsBusy(endpoint);
         }
     }
 }

@@ -3,6 +3,7 @@ using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Client.Tests.Core.StartUp;
 using Nightfall.Engine.Context;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Tests.MatchFeatures;
 
@@ -47,7 +48,7 @@ public sealed class MatchEndTests
             Assert.Equal(Game_Result.Moving, Game_Result.instance.bgState);
         }
 
-        Assert.False(GameServerStub.IsBusy(client, 3, 1));
+        Assert.False(GameServerStub.IsBusy(client, Endpoints.Match.ReportResult));
         client.RunFor(0.5f);
         using (client.Enter())
         {

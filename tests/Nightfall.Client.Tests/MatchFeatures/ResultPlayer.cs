@@ -51,7 +51,7 @@ internal sealed class ResultPlayer
 
     private HttpResponseMessage Respond(HttpRequestMessage request, string? form)
     {
-        if (request.RequestUri!.AbsolutePath != EndpointTable.Shared[3, 1].Path)
+        if (request.RequestUri!.AbsolutePath != EndpointTable.Shared[Endpoints.Match.ReportResult].Path)
         {
             return new HttpResponseMessage(HttpStatusCode.NotFound);
         }

@@ -33,28 +33,28 @@ public sealed class TestServer : IAsyncDisposable
     public static string D(string encoded) => EncodedValue.DecodeString(encoded);
 
     /// <summary>Posts the values as i0, i1, … to an endpoint of the shared table.</summary>
-    public Task<string[][]> PostAsync(int scene, int list, params string[] fields) =>
-        PostFormAsync(scene, list, fields.Select((value, index) => KeyValuePair.Create("i" + index, value)));
+    public Task<string[][]> PostAsync(EndpointId endpoint, params string[] fields) =>
+        PostFormAsync(endpoint, fields.Select((value, index) => KeyValuePair.Create("i" + index, value)));
 
-    public async Task<string[][]> PostFormAsync(int scene, int list, IEnumerable<KeyValuePair<string, string>> form)
+    public async Task<string[][]> PostFormAsync(EndpointId endpoint, IEnumerable<KeyValuePair<string, string>> form)
     {
         using var content = new FormUrlEncodedContent(form);
-        using var response = await Http.PostAsync(new Uri(EndpointTable.Shared[scene, list].Path, UriKind.Relative), content);
+        using var response = await Http.PostAsync(new Uri(EndpointTable.Shared[endpoint].Path, UriKind.Relative), content);
         return await RowsAsync(response);
     }
 
-    public async Task<string[][]> GetAsync(int scene, int list)
+    public async Task<string[][]> GetAsync(EndpointId endpoint)
     {
-        using var response = await Http.GetAsync(new Uri(EndpointTable.Shared[scene, list].Path, UriKind.Relative));
+        using var response = await Http.GetAsync(new Uri(EndpointTable.Shared[endpoint].Path, UriKind.Relative));
         return await RowsAsync(response);
     }
 
     public Task<string[][]> SignUpAsync(string id, string password, string nickname) =>
-        PostAsync(1, 1, E(id), E(password), E(nickname));
+        PostAsync(Endpoints.Account.SignUp, E(id), E(password), E(nickname));
 
     /// <summary>The first row of the sign-in answer.</summary>
     public async Task<string[]> SignInAsync(string id, string password, string deviceId = "device-1") =>
-        (await PostAsync(1, 0, E(id), E(password), E(deviceId)))[0];
+        (await PostAsync(Endpoints.Account.SignIn, E(id), E(password), E(deviceId)))[0];
 
     /// <summary>Signs up and in; the first row of the sign-in answer.</summary>
     public async Task<string[]> NewPlayerAsync(string id = "player1", string password = "secret-pass-1", string nickname = "플레이어")

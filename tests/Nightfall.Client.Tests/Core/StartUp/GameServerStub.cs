@@ -28,24 +28,24 @@ internal sealed class GameServerStub
 
     public static ClientServices Services(RecordingLog? log = null) => HeadlessServices.Create(Assets, log: log ?? new RecordingLog());
 
-    public void Answer(int scene, int list, params string[][] rows) => answers[PathOf(scene, list)] = JsonSerializer.Serialize(rows);
+    public void Answer(EndpointId endpoint, params string[][] rows) => answers[PathOf(endpoint)] = JsonSerializer.Serialize(rows);
 
-    public void Fail(int scene, int list) => answers.TryRemove(PathOf(scene, list), out _);
+    public void Fail(EndpointId endpoint) => answers.TryRemove(PathOf(endpoint), out _);
 
     /// <summary>The forms posted to an endpoint, in the order they arrived.</summary>
-    public IReadOnlyList<IReadOnlyDictionary<string, string>> FormsTo(int scene, int list) =>
-        [.. requests.Where(r => r.Path == PathOf(scene, list)).Select(r => ReadForm(r.Form))];
+    public IReadOnlyList<IReadOnlyDictionary<string, string>> FormsTo(EndpointId endpoint) =>
+        [.. requests.Where(r => r.Path == PathOf(endpoint)).Select(r => ReadForm(r.Form))];
 
-    public int CountTo(int scene, int list) => FormsTo(scene, list).Count;
+    public int CountTo(EndpointId endpoint) => FormsTo(endpoint).Count;
 
     public ClientContext CreateClient(ClientServices? services = null) =>
         TestClients.Create((services ?? Services()) with { Http = new HttpClient(new StubHttpHandler(Respond)) }, Address);
 
-    public static bool IsBusy(ClientContext client, int scene, int list)
+    public static bool IsBusy(ClientContext client, EndpointId endpoint)
     {
         using (client.Enter())
         {
-            return URL_Manager.instance.urlList[scene].state[list];
+            return URL_Manager.instance.IsBusy(endpoint);
         }
     }
 
@@ -56,7 +56,7 @@ internal sealed class GameServerStub
         return answers.TryGetValue(path, out var body) ? StubHttpHandler.Json(body) : new HttpResponseMessage(HttpStatusCode.NotFound);
     }
 
-    private static string PathOf(int scene, int list) => EndpointTable.Shared[scene, list].Path;
+    private static string PathOf(EndpointId endpoint) => EndpointTable.Shared[endpoint].Path;
 
     private static Dictionary<string, string> ReadForm(string? body) =>
         (body ?? string.Empty)

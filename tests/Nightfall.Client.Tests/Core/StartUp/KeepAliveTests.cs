@@ -3,6 +3,7 @@ using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Platform;
+using Nightfall.Protocol;
 
 namespace Nightfall.Client.Tests.Core.StartUp;
 
@@ -40,21 +41,21 @@ public sealed class KeepAliveTests
     private double AwaitReport(int count)
     {
         var limit = client.Time.Time + (3 * Period);
-        while (!GameServerStub.IsBusy(client, 0, 2) && server.CountTo(0, 2) < count)
+        while (!GameServerStub.IsBusy(client, Endpoints.Start.KeepAlive) && server.CountTo(Endpoints.Start.KeepAlive) < count)
         {
             Assert.True(client.Time.Time < limit, $"Report {count} did not leave.");
             client.RunFrame(FrameRunning.FrameTime);
         }
 
         var sentAt = client.Time.Time;
-        Assert.True(client.PumpUntil(() => server.CountTo(0, 2) == count && !GameServerStub.IsBusy(client, 0, 2)));
+        Assert.True(client.PumpUntil(() => server.CountTo(Endpoints.Start.KeepAlive) == count && !GameServerStub.IsBusy(client, Endpoints.Start.KeepAlive)));
         return sentAt;
     }
 
     [Fact]
     public void The_connection_is_reported_50_seconds_after_the_start_and_every_50_seconds_after_that()
     {
-        server.Answer(0, 2, [string.Empty]);
+        server.Answer(Endpoints.Start.KeepAlive, [string.Empty]);
         var start = StartKeepAlive();
 
         var first = AwaitReport(1);
@@ -62,7 +63,7 @@ public sealed class KeepAliveTests
 
         Assert.InRange(first - start, Period - TwoFrames, Period + TwoFrames);
         Assert.InRange(second - first, Period - TwoFrames, Period + TwoFrames);
-        Assert.All(server.FormsTo(0, 2), form => Assert.Equal(new Dictionary<string, string> { ["i0"] = ConnectionId }, form));
+        Assert.All(server.FormsTo(Endpoints.Start.KeepAlive), form => Assert.Equal(new Dictionary<string, string> { ["i0"] = ConnectionId }, form));
         Assert.False(HasQuit);
     }
 
@@ -75,7 +76,7 @@ public sealed class KeepAliveTests
     {
         if (body is not null)
         {
-            server.Answer(0, 2, JsonSerializer.Deserialize<string[][]>(body)!);
+            server.Answer(Endpoints.Start.KeepAlive, JsonSerializer.Deserialize<string[][]>(body)!);
         }
 
         StartKeepAlive();
@@ -92,7 +93,7 @@ public sealed class KeepAliveTests
     [Fact]
     public void Starting_again_replaces_the_running_report()
     {
-        server.Answer(0, 2, [string.Empty]);
+        server.Answer(Endpoints.Start.KeepAlive, [string.Empty]);
         StartKeepAlive();
         client.RunFor(30f);
 

@@ -2,6 +2,7 @@ using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol;
 using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Core.StartUp;
@@ -17,7 +18,7 @@ public sealed class ServerStateTests
         client.RunFrame(FrameRunning.FrameTime);
     }
 
-    private static bool TablesRequested => URL_Manager.instance.urlList[0].state[1];
+    private static bool TablesRequested => URL_Manager.instance.IsBusy(Endpoints.Start.Tables);
 
     private static void Answer(params string[][] rows) => GameSystem.instance.Result_ServerState(ServerAnswer.Of(rows));
 

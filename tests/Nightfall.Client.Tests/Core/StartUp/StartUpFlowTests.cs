@@ -2,6 +2,7 @@ using Nightfall.Client.Account;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol;
 using static Nightfall.Client.Tests.Core.StartUp.ServerRows;
 
 namespace Nightfall.Client.Tests.Core.StartUp;
@@ -28,8 +29,8 @@ public sealed class StartUpFlowTests
 
     private ClientContext ClientWithTablesIn()
     {
-        server.Answer(0, 0, State());
-        server.Answer(0, 1, Tables());
+        server.Answer(Endpoints.Start.ServerState, State());
+        server.Answer(Endpoints.Start.Tables, Tables());
         var client = server.CreateClient();
         Assert.True(client.PumpUntil(() => TablesReceived(client)));
         return client;
@@ -39,9 +40,9 @@ public sealed class StartUpFlowTests
     public void The_start_screen_asks_for_the_state_and_the_tables_then_moves_to_sign_in_a_second_later()
     {
         var client = ClientWithTablesIn();
-        var state = Assert.Single(server.FormsTo(0, 0));
+        var state = Assert.Single(server.FormsTo(Endpoints.Start.ServerState));
         Assert.Equal(new Dictionary<string, string> { ["i0"] = string.Empty, ["i1"] = string.Empty, ["i2"] = E("headless-device") }, state);
-        Assert.Equal(1, server.CountTo(0, 1));
+        Assert.Equal(1, server.CountTo(Endpoints.Start.Tables));
 
         client.RunFor(0.9f);
         Assert.Equal(scene.GameSystem, NowScene(client));
@@ -85,13 +86,13 @@ public sealed class StartUpFlowTests
     {
         if (stateAnswered)
         {
-            server.Answer(0, 0, State());
+            server.Answer(Endpoints.Start.ServerState, State());
         }
 
         // The last request the start screen makes: the tables after a passing state, else the state itself.
-        var lastList = stateAnswered ? 1 : 0;
+        var last = stateAnswered ? Endpoints.Start.Tables : Endpoints.Start.ServerState;
         var client = server.CreateClient();
-        Assert.True(client.PumpUntil(() => server.CountTo(0, lastList) == 1 && !GameServerStub.IsBusy(client, 0, lastList)));
+        Assert.True(client.PumpUntil(() => server.CountTo(last) == 1 && !GameServerStub.IsBusy(client, last)));
 
         client.RunFor(5f);
         using (client.Enter())
@@ -106,14 +107,14 @@ public sealed class StartUpFlowTests
     public void A_state_answer_that_cannot_be_decoded_is_dropped_without_stopping_the_client()
     {
         string[] unreadable = [string.Empty, "not base64!", E("1.0"), E(UpdatePage), E("0"), E(MaintenancePage), E("0")];
-        server.Answer(0, 0, unreadable);
+        server.Answer(Endpoints.Start.ServerState, unreadable);
         var log = new RecordingLog();
         var client = server.CreateClient(GameServerStub.Services(log));
 
-        Assert.True(client.PumpUntil(() => server.CountTo(0, 0) == 1 && !GameServerStub.IsBusy(client, 0, 0)));
+        Assert.True(client.PumpUntil(() => server.CountTo(Endpoints.Start.ServerState) == 1 && !GameServerStub.IsBusy(client, Endpoints.Start.ServerState)));
         client.RunFor(1f);
 
-        Assert.Contains(log.Lines, line => line.StartsWith("error:", StringComparison.Ordinal) && line.Contains("(0,0)", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, line => line.StartsWith("error:", StringComparison.Ordinal) && line.Contains("(0,0)", StringComparison.Ordinal) && line.Contains(nameof(FormatException), StringComparison.Ordinal));
         Assert.Equal(scene.GameSystem, NowScene(client));
     }
 
