@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Nightfall.Protocol;
 using Nightfall.Rooms.Client;
 using Nightfall.Rooms.Hosting;
@@ -11,24 +12,28 @@ internal sealed class TestService : IAsyncDisposable
 
     private readonly List<PolledClient> clients = [];
 
-    private TestService(RoomServer server, SessionTicketKey key)
+    private TestService(RoomServer server, SessionTicketKey key, LogCapture logs)
     {
         Server = server;
         Key = key;
+        Logs = logs;
     }
 
     public RoomServer Server { get; }
 
     public SessionTicketKey Key { get; }
 
+    public LogCapture Logs { get; }
+
     public Uri Url => Server.Address;
 
     public static async Task<TestService> StartAsync(Func<RoomServiceOptions, RoomServiceOptions>? configure = null)
     {
         var key = SessionTicketKey.CreateRandom();
-        var options = new RoomServiceOptions(key) { LobbyInterval = TimeSpan.FromMilliseconds(20) };
+        var logs = new LogCapture();
+        var options = new RoomServiceOptions(key) { LobbyInterval = TimeSpan.FromMilliseconds(20), LoggerProvider = logs, MinimumLogLevel = LogLevel.Trace };
         var server = await RoomServer.StartAsync(configure?.Invoke(options) ?? options, "http://127.0.0.1:0");
-        return new TestService(server, key);
+        return new TestService(server, key, logs);
     }
 
     public string Ticket(long uid, TimeSpan? lifetime = null, long session = 1)

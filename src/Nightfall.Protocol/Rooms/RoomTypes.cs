@@ -31,6 +31,9 @@ public enum RoomError
     WrongSeat,
     UnknownObject,
     RoomLimit,
+
+    /// <summary>The service failed while handling the request; the failure is logged and the room goes on.</summary>
+    ServerError,
 }
 
 /// <summary>Why the service ended a connection.</summary>

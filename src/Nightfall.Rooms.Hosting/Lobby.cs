@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
 using Nightfall.Protocol.Rooms;
 
 namespace Nightfall.Rooms.Hosting;
@@ -15,17 +16,19 @@ internal interface ILobbyMember
 /// The lobbies, one per client version: a member gets the room list when it enters, and again whenever the list
 /// or the number of players online changed, at most once per interval.
 /// </summary>
-internal sealed class Lobby : IDisposable
+internal sealed partial class Lobby : IDisposable
 {
     private readonly ConcurrentDictionary<string, Group> groups = new(StringComparer.Ordinal);
     private readonly IRoomDirectory directory;
     private readonly PeriodicTimer timer;
     private readonly Task loop;
+    private readonly ILogger log;
     private int online;
 
-    public Lobby(IRoomDirectory directory, TimeSpan interval, TimeProvider time)
+    public Lobby(IRoomDirectory directory, TimeSpan interval, TimeProvider time, ILogger log)
     {
         this.directory = directory;
+        this.log = log;
         directory.ListingChanged += MarkChanged;
         timer = new PeriodicTimer(interval, time);
         loop = Task.Run(PushAsync);
@@ -90,25 +93,41 @@ internal sealed class Lobby : IDisposable
         }
     }
 
+    /// <summary>A failed push is logged and the next tick tries again, so one fault does not end the lobby's lists.</summary>
     private async Task PushAsync()
     {
         while (await timer.WaitForNextTickAsync().ConfigureAwait(false))
         {
-            foreach (var (version, group) in groups)
+            try
             {
-                if (Interlocked.Exchange(ref group.Changed, 0) == 0 || group.Members.IsEmpty)
-                {
-                    continue;
-                }
-
-                var message = RoomWire.Serialize(new LobbyMessage(directory.ListRooms(version), PlayersOnline));
-                foreach (var member in group.Members.Keys)
-                {
-                    member.Send(message);
-                }
+                PushChanged();
+            }
+            catch (Exception error)
+            {
+                LogFault(log, error);
             }
         }
     }
+
+    private void PushChanged()
+    {
+        foreach (var (version, group) in groups)
+        {
+            if (Interlocked.Exchange(ref group.Changed, 0) == 0 || group.Members.IsEmpty)
+            {
+                continue;
+            }
+
+            var message = RoomWire.Serialize(new LobbyMessage(directory.ListRooms(version), PlayersOnline));
+            foreach (var member in group.Members.Keys)
+            {
+                member.Send(message);
+            }
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Pushing the lobby's room lists failed.")]
+    private static partial void LogFault(ILogger log, Exception exception);
 
     private sealed class Group
     {

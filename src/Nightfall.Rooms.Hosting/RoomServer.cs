@@ -35,7 +35,16 @@ public sealed class RoomServer : IAsyncDisposable
     public static async Task<RoomServer> StartAsync(RoomServiceOptions options, params string[] urls)
     {
         var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
+        builder.Logging.ClearProviders().SetMinimumLevel(options.MinimumLogLevel);
+        if (options.LoggerProvider is { } provider)
+        {
+            builder.Logging.AddProvider(provider);
+        }
+        else
+        {
+            builder.Logging.AddSimpleConsole(console => console.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning);
+        }
+
         builder.WebHost.UseUrls(urls);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -43,7 +52,7 @@ public sealed class RoomServer : IAsyncDisposable
             kestrel.Limits.MaxConcurrentConnections = options.MaxConnections + 100;
         });
         var app = builder.Build();
-        var service = new RoomService(options);
+        var service = new RoomService(options, app.Services.GetRequiredService<ILoggerFactory>());
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
         app.MapRoomService(service);
         await app.StartAsync().ConfigureAwait(false);

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 using Nightfall.Protocol.Rooms;
 
 namespace Nightfall.Rooms.Hosting;
@@ -10,12 +12,15 @@ public sealed class RoomService : IDisposable
     private readonly ConcurrentDictionary<long, ClientConnection> sessions = new();
     private readonly LocalRoomDirectory directory;
 
-    public RoomService(RoomServiceOptions options)
+    /// <summary>Logs through <paramref name="loggers"/>, the host's logging; without it, nowhere.</summary>
+    public RoomService(RoomServiceOptions options, ILoggerFactory? loggers = null)
     {
+        loggers ??= NullLoggerFactory.Instance;
         Options = options;
         Clock = new ServerClock(options.Time, options.ServerTimeStart);
-        directory = new LocalRoomDirectory(Clock, options.KeyPolicy, options.Limits);
-        Lobby = new Lobby(directory, options.LobbyInterval, options.Time);
+        ConnectionLog = loggers.CreateLogger<ClientConnection>();
+        directory = new LocalRoomDirectory(Clock, options.KeyPolicy, options.Limits, loggers.CreateLogger<LocalRoom>());
+        Lobby = new Lobby(directory, options.LobbyInterval, options.Time, loggers.CreateLogger<Lobby>());
     }
 
     public RoomServiceOptions Options { get; }
@@ -32,6 +37,8 @@ public sealed class RoomService : IDisposable
     internal IRoomDirectory Directory => directory;
 
     internal Lobby Lobby { get; }
+
+    internal ILogger ConnectionLog { get; }
 
     /// <summary>Serves one client until its connection ends.</summary>
     public async Task RunConnectionAsync(WebSocket socket)

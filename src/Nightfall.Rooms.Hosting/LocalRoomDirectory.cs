@@ -1,11 +1,12 @@
 using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.State;
 
 namespace Nightfall.Rooms.Hosting;
 
 /// <summary>All rooms in this process. Room names are unique across versions, so a client of another version is told so.</summary>
-internal sealed class LocalRoomDirectory(ServerClock clock, RoomKeyPolicy policy, RoomLimits limits) : IRoomDirectory
+internal sealed class LocalRoomDirectory(ServerClock clock, RoomKeyPolicy policy, RoomLimits limits, ILogger<LocalRoom> roomLog) : IRoomDirectory
 {
     private readonly ConcurrentDictionary<string, LocalRoom> rooms = new(StringComparer.Ordinal);
     private long nextOrder;
@@ -28,7 +29,7 @@ internal sealed class LocalRoomDirectory(ServerClock clock, RoomKeyPolicy policy
             return Task.FromResult(new RoomEntry(null, outcome.Error));
         }
 
-        var room = new LocalRoom(Interlocked.Increment(ref nextOrder), version, state, clock, Changed, Remove);
+        var room = new LocalRoom(Interlocked.Increment(ref nextOrder), version, state, clock, Changed, Remove, roomLog);
         if (!rooms.TryAdd(request.Name, room))
         {
             return Task.FromResult(new RoomEntry(null, RoomError.RoomExists));

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Nightfall.Protocol;
 using Nightfall.Rooms.State;
 
@@ -36,4 +37,9 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
 
     /// <summary>Messages waiting for a slow client before the service gives up on it.</summary>
     public int MaxQueuedMessages { get; init; } = 4096;
+
+    /// <summary>Where <see cref="RoomServer"/> logs; by default the console, the framework's own lines from warnings up.</summary>
+    public ILoggerProvider? LoggerProvider { get; init; }
+
+    public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 }

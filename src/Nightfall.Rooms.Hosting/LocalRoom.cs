@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.State;
 
@@ -7,9 +8,10 @@ namespace Nightfall.Rooms.Hosting;
 /// <summary>
 /// One room in this process. Requests wait in the room's queue and are handled one at a time, in order, by
 /// whichever thread finds the room idle, so every player sees the room's events in the same order, no lock is
-/// shared between rooms, and an idle room holds no thread or task.
+/// shared between rooms, and an idle room holds no thread or task. A request that fails is its sender's error;
+/// the room goes on with the next.
 /// </summary>
-internal sealed class LocalRoom
+internal sealed partial class LocalRoom
 {
     private readonly ConcurrentQueue<Work> queue = new();
     private readonly Dictionary<int, IRoomMember> members = [];
@@ -17,13 +19,15 @@ internal sealed class LocalRoom
     private readonly ServerClock clock;
     private readonly Action<LocalRoom> onListingChanged;
     private readonly Action<LocalRoom> onEmpty;
+    private readonly ILogger log;
     private ITimer? expiryTimer;
     private long expiryDue = long.MaxValue;
     private int running;
     private volatile bool closed;
 
-    public LocalRoom(long order, string version, RoomState state, ServerClock clock, Action<LocalRoom> onListingChanged, Action<LocalRoom> onEmpty)
+    public LocalRoom(long order, string version, RoomState state, ServerClock clock, Action<LocalRoom> onListingChanged, Action<LocalRoom> onEmpty, ILogger log)
     {
+        this.log = log;
         Order = order;
         Version = version;
         this.state = state;
@@ -76,11 +80,7 @@ internal sealed class LocalRoom
         {
             while (queue.TryDequeue(out var next))
             {
-                Handle(next);
-                if (state.IsEmpty && !closed)
-                {
-                    Close();
-                }
+                Run(next);
             }
 
             Volatile.Write(ref running, 0);
@@ -91,6 +91,42 @@ internal sealed class LocalRoom
         }
 
         return true;
+    }
+
+    private void Run(Work work)
+    {
+        try
+        {
+            Handle(work);
+            if (state.IsEmpty && !closed)
+            {
+                Close();
+            }
+        }
+        catch (Exception error)
+        {
+            LogFault(log, Name, NameOf(work), error);
+            Fail(work);
+        }
+    }
+
+    private static string NameOf(Work work) => work is Work.Request request ? RequestNames.Of(request.Message) : work.GetType().Name;
+
+    /// <summary>Whoever waits on the failed work hears of it, so no connection is left waiting for an answer.</summary>
+    private void Fail(Work work)
+    {
+        switch (work)
+        {
+            case Work.Request request when members.TryGetValue(request.Actor, out var member):
+                member.Send(RoomWire.Serialize(new ErrorMessage(RequestNames.Of(request.Message), RoomError.ServerError)));
+                break;
+            case Work.Join join:
+                join.Done.TrySetResult(new RoomEntry(null, RoomError.ServerError));
+                break;
+            case Work.Leave leave:
+                leave.Done.TrySetResult();
+                break;
+        }
     }
 
     private void Handle(Work work)
@@ -213,6 +249,9 @@ internal sealed class LocalRoom
         // Work still queued is answered by Handle's closed branch; nothing can join an empty room afterwards.
         onEmpty(this);
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Room {Room} failed handling {Work}.")]
+    private static partial void LogFault(ILogger log, string room, string work, Exception exception);
 
     private abstract record Work
     {

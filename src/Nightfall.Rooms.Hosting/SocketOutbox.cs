@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
+using Microsoft.Extensions.Logging;
 
 namespace Nightfall.Rooms.Hosting;
 
@@ -8,7 +9,7 @@ namespace Nightfall.Rooms.Hosting;
 /// at once on its own thread (a WebSocket send to Kestrel mostly completes without waiting), so a delivery costs
 /// no thread hop and an idle connection holds no task.
 /// </summary>
-internal sealed class SocketOutbox(WebSocket socket, int limit)
+internal sealed partial class SocketOutbox(WebSocket socket, int limit, ILogger log)
 {
     private readonly ConcurrentQueue<byte[]> queue = new();
     private readonly TaskCompletionSource finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -82,6 +83,7 @@ internal sealed class SocketOutbox(WebSocket socket, int limit)
         }
         catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {
+            LogSendFailed(log, error);
             completed = true;
             finished.TrySetResult();
         }
@@ -102,4 +104,7 @@ internal sealed class SocketOutbox(WebSocket socket, int limit)
             finished.TrySetResult();
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "A send to a client failed; its connection ends.")]
+    private static partial void LogSendFailed(ILogger log, Exception exception);
 }

@@ -1,4 +1,5 @@
 using System.Net.WebSockets;
+using Microsoft.Extensions.Logging;
 using Nightfall.Protocol;
 using Nightfall.Protocol.Rooms;
 
@@ -8,13 +9,14 @@ namespace Nightfall.Rooms.Hosting;
 /// One client's WebSocket. Its requests are read and handled in order by one loop; what the service sends it goes
 /// through a queue that one writer drains, so rooms never wait for a slow socket.
 /// </summary>
-internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
+internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDisposable
 {
     private readonly WebSocket socket;
     private readonly RoomService service;
     private readonly SocketOutbox outbox;
     private readonly CancellationTokenSource reading = new();
     private readonly TokenBucket bucket;
+    private readonly ILogger log;
     private SessionTicket? ticket;
     private IRoomMembership? membership;
     private bool inLobby;
@@ -25,7 +27,8 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
     {
         this.socket = socket;
         this.service = service;
-        outbox = new SocketOutbox(socket, service.Options.MaxQueuedMessages);
+        log = service.ConnectionLog;
+        outbox = new SocketOutbox(socket, service.Options.MaxQueuedMessages, log);
         bucket = new TokenBucket(service.Options.RequestBurst, service.Options.RequestsPerSecond);
         BackgroundTimeout = service.Options.DefaultBackgroundTimeout;
     }
@@ -72,6 +75,12 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
         catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException)
         {
             // The connection is gone; what follows cleans up after it.
+            LogConnectionEnded(log, Uid, error);
+        }
+        catch (Exception error)
+        {
+            // A fault of the service's own: this connection ends, the others and the rooms go on.
+            LogConnectionFault(log, Uid, error);
         }
         finally
         {
@@ -263,9 +272,10 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
         {
             reading.CancelAfter(TimeSpan.FromSeconds(2));
         }
-        catch (ObjectDisposedException)
+        catch (ObjectDisposedException error)
         {
             // The connection had already ended.
+            LogAlreadyEnded(log, Uid, error);
         }
     }
 
@@ -275,4 +285,13 @@ internal sealed class ClientConnection : IRoomMember, ILobbyMember, IDisposable
         outbox.Complete();
         socket.Abort();
     }
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "The connection of player {Uid} broke off.")]
+    private static partial void LogConnectionEnded(ILogger log, long uid, Exception exception);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Serving the connection of player {Uid} failed; it is closed.")]
+    private static partial void LogConnectionFault(ILogger log, long uid, Exception exception);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "The connection of player {Uid} ended before its close was timed.")]
+    private static partial void LogAlreadyEnded(ILogger log, long uid, Exception exception);
 }
