@@ -17,7 +17,7 @@ public sealed class Login_Search : Component
         ui.SearchBack.Clicked += () =>
         {
             UI_Total.instance.setScene(scene.Login, subScene.SignIn);
-            Sound_Manager.instance.setEffect(0, 1);
+            Sound_Manager.instance.setEffect(SoundCue.Close);
         };
     }
 
@@ -98,7 +98,7 @@ public sealed class Login_Search : Component
         }
 
         WWWHelper.Instance.send(1, list, new Dictionary<string, string> { ["i0"] = ED_Manager.instance.e(email) });
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         UI_Notification.instance.lockServer.SetActive(true);
     }
 }

@@ -69,7 +69,7 @@ public sealed class Login_SignIn : Component
             ["i1"] = ed.e(ui.inInput[1].Text),
             ["i2"] = ed.e(Context.Services.DeviceId),
         });
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         UI_Notification.instance.lockServer.SetActive(true);
     }
 
@@ -148,7 +148,7 @@ public sealed class Login_SignIn : Component
         }
 
         UI_Total.instance.setScene(scene.Login, subScene.SignUp);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void Button_Search()
@@ -160,7 +160,7 @@ public sealed class Login_SignIn : Component
 
         Login_Search.instance.Init();
         UI_Total.instance.setScene(scene.Login, subScene.Search);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void Button_Lock(int buttonIndex)

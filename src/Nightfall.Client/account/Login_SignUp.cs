@@ -35,7 +35,7 @@ public sealed class Login_SignUp : Component
             ["i1"] = ed.e(ui.upInput[1].Text),
             ["i2"] = ed.e(ui.upInput[2].Text),
         });
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         UI_Notification.instance.lockServer.SetActive(true);
     }
 
@@ -80,7 +80,7 @@ public sealed class Login_SignUp : Component
 
         ui.inLoadingObj.SetActive(false);
         UI_Total.instance.setScene(scene.Login, subScene.SignIn);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 }
 

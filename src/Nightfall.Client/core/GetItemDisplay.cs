@@ -101,7 +101,7 @@ public sealed class GetItemDisplay : Component
     public void close()
     {
         hide();
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     private void hide()
@@ -125,7 +125,7 @@ public sealed class GetItemDisplay : Component
         yield return Wait.Seconds(delay);
         body.SetActive(true);
         bodytf.DoScaleY(1, settings.StretchSeconds);
-        Sound_Manager.instance.setEffect(2, 0);
+        Sound_Manager.instance.setEffect(SoundCue.ItemGain);
     }
 
     // Everything that can fail is checked before anything changes, so an item is either shown and credited or left out whole.

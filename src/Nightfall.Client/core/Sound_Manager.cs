@@ -67,6 +67,8 @@ public sealed class Sound_Manager : Component
         soundONTemp = StartRoutine(fadeIn());
     }
 
+    public void setEffect(SoundCue cue) => setEffect(cue.Group, cue.Clip);
+
     public void setEffect(int effectIndex, int clipIndex)
     {
         if (effectIndex < 0 || effectIndex >= effectList.Count)

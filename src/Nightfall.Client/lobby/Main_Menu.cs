@@ -150,7 +150,7 @@ public sealed class Main_Menu : Component
             Main_Button.instance.botButton(BottomBarView.MenuBody);
         }
 
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     private static bool CloseIfOpen(Node panel)

@@ -176,7 +176,7 @@ public sealed class Main_Room : Component
 
     public void createRoom(int mode)
     {
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         var option = mode == 0 ? roomOption : Context.Random.Next(0, 2);
         var properties = MatchRoomPolicy.InitialProperties(
             StringList, mode, option, createInput[1].Text, selectPlayerCount, ED_Manager.instance.en[0]);
@@ -188,14 +188,14 @@ public sealed class Main_Room : Component
 
     public void modeNotice(int mode)
     {
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         Context.Log.Info($"Mode {mode} is not offered.");
         Notification.instance.setNoti(StringList[Main_RoomSettings.ModeNotOffered], 2);
     }
 
     public void openCreateDisplay()
     {
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         if (createInput[0].Text.Length == 0)
         {
             createInput[0].Text = createInput[0].Placeholder;
@@ -212,13 +212,13 @@ public sealed class Main_Room : Component
 
     public void closeCreateDisplay()
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         createDisplay[0].SetActive(false);
     }
 
     public void playerCountManager(int index)
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         for (var i = 0; i < createPlayer.Count; i++)
         {
             createPlayer[i].Color = i == index ? ChosenCount : OtherCount;
@@ -230,7 +230,7 @@ public sealed class Main_Room : Component
 
     public void openPasswordDisplay(Main_RoomList selectRoomInfo)
     {
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         selectRoomInfoTemp = selectRoomInfo;
         remembered = selectRoomInfo.roomInfo;
         passwordTextList[0].Text = remembered?.Name ?? string.Empty;
@@ -260,7 +260,7 @@ public sealed class Main_Room : Component
 
     public void closePasswordDisplay()
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         createDisplay[1].SetActive(false);
     }
 
@@ -281,14 +281,14 @@ public sealed class Main_Room : Component
 
     public void publicModeChange()
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         Context.Preferences.SetInt(StringList[Main_RoomSettings.RoomOptionKey], roomOption == 0 ? 1 : 0);
         setPublicSetting();
     }
 
     public void publicPlayerChange(int value)
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         Context.Preferences.SetInt(StringList[Main_RoomSettings.PreferredCountKey], LobbyRules.WrapPlayerCount(preferredCount, value));
         setPublicSetting();
     }
@@ -302,19 +302,19 @@ public sealed class Main_Room : Component
 
     public void Disconnect()
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         connection.Disconnect();
     }
 
     public void Button_Normal()
     {
-        Sound_Manager.instance.setEffect(0, 2);
+        Sound_Manager.instance.setEffect(SoundCue.Prompt);
         roomConfirmDisplay[0].SetActive(true);
     }
 
     public void Button_Close()
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         roomConfirmDisplay[0].SetActive(false);
     }
 

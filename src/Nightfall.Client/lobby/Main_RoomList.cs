@@ -43,7 +43,7 @@ public sealed class Main_RoomList
             return;
         }
 
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         Main_Room.instance.joinRoom(this, room);
     }
 

@@ -130,7 +130,7 @@ public sealed partial class Game_Callback
             view.SetActive(false);
         }
 
-        Sound_Manager.instance.setEffect(0, 7);
+        Sound_Manager.instance.setEffect(SoundCue.MatchBegins);
         RevealPartners();
         foreach (var label in ui.playerLabelList)
         {

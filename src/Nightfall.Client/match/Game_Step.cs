@@ -179,13 +179,13 @@ public sealed partial class Game_Step : Component
             case SkillStep:
                 subDisplay = 0;
                 OfferSkills();
-                Sound_Manager.instance.setEffect(0, 2);
+                Sound_Manager.instance.setEffect(SoundCue.Prompt);
                 break;
             case VoteStep:
                 Game_Vote.instance.setVoteTarget();
                 board.boardReset();
                 board.boardManager(0);
-                Sound_Manager.instance.setEffect(0, 2);
+                Sound_Manager.instance.setEffect(SoundCue.Prompt);
                 break;
             case VoteStep + 1:
                 board.boardManager(0);
@@ -194,7 +194,7 @@ public sealed partial class Game_Step : Component
             case TrialStep:
                 board.boardReset();
                 board.boardManager(1);
-                Sound_Manager.instance.setEffect(0, 2);
+                Sound_Manager.instance.setEffect(SoundCue.Prompt);
                 var mySeat = Game_PlayerList.instance.getMyPlayerNumber();
                 closed = mySeat >= 0 && mySeat == Game_Event.instance.step8PlayerNumber[Math.Clamp(Game_Time.instance.progress_day, 0, Game_Event.Capacity - 1)];
                 break;

@@ -25,7 +25,7 @@ public sealed partial class Game_Time
                     Game_Message.instance.InputSystem(text);
                 }
 
-                Sound_Manager.instance.setEffect(0, 0);
+                Sound_Manager.instance.setEffect(SoundCue.Confirm);
                 if (timerTemp > Number(StringList[DealAt]))
                 {
                     setRandomState0 = false;

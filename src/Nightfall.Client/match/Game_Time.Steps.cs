@@ -177,7 +177,7 @@ public sealed partial class Game_Time
         var events = Game_Event.instance;
         Guard("once_curStep8", events.curStep8);
         var line = string.Empty;
-        var politician = events.temp20041[day];
+        var politician = events.Politician(day);
         if (politician >= 0)
         {
             Guard("once_noti8_2004", () =>

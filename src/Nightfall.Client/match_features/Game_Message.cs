@@ -102,7 +102,7 @@ public sealed partial class Game_Message : Component
         var kind = Game_Property.instance.getDouble(StringList[StartTimeKey]) == 0 ? messageType.Ready : messageType.Play;
         Send(StringList[TextCall], text, (int)kind);
         input.Text = string.Empty;
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void InputPartnerText()
@@ -133,7 +133,7 @@ public sealed partial class Game_Message : Component
         UI_Game.instance.FollowNewest();
         Send(StringList[PartnerCall], text, (int)PartnerGroupOf(Game_PlayerList.instance.getMyPlayerJob()));
         input.Text = string.Empty;
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void dieInputText()
@@ -145,7 +145,7 @@ public sealed partial class Game_Message : Component
 
         RoomConnection.instance.Client.Call(StringList[DieCall], 0, false, Game_PlayerList.instance.getMyPlayerName(), Escape(dieInput.Text));
         dieInput.Text = string.Empty;
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     /// <summary>A system line for the whole room.</summary>

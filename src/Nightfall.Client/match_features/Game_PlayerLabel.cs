@@ -26,10 +26,11 @@ public sealed class Game_PlayerLabel
     private static readonly Color Grey = new(0.117f, 0.117f, 0.117f, 1);
     private static readonly Color EmptyLabelPicture = new(0.2f, 0.2f, 0.2f, 0.2f);
 
-    // Die state setting, death mark, sound clip group and clip, line setting (-1: none); the execution only from step 12.
-    private static readonly (int State, int Mark, int Group, int Clip, int Line)[] Deaths =
+    // Die state setting, death mark, sound, line setting (-1: none); the execution only from step 12.
+    private static readonly (int State, int Mark, SoundCue Sound, int Line)[] Deaths =
     [
-        (7, 0, 1, 0, 8), (12, 3, 1, 5, 13), (14, 2, 1, 4, 15), (9, 1, 0, 5, -1), (-1, 4, 1, 0, 17), (18, 5, 1, 7, 19),
+        (7, 0, SoundCue.Attacked, 8), (12, 3, SoundCue.Poisoned, 13), (14, 2, SoundCue.Cursed, 15),
+        (9, 1, SoundCue.Executed, -1), (-1, 4, SoundCue.Attacked, 17), (18, 5, SoundCue.Shot, 19),
     ];
 
     private readonly Game_PlayerLabelParts parts;
@@ -270,7 +271,7 @@ public sealed class Game_PlayerLabel
                 }
 
                 open_jobChangeDisplay();
-                Sound_Manager.instance.setEffect(0, 1);
+                Sound_Manager.instance.setEffect(SoundCue.Close);
                 break;
             case matchPhase.Waiting or matchPhase.Ended:
                 UI_Game.instance.OpenPlayerCard(textList[1].Text);
@@ -317,7 +318,7 @@ public sealed class Game_PlayerLabel
         jobImage.Sprite = ((ImageNode)team[index].Children[0]).Sprite;
         jobImage.SetActive(true);
         close_jobChangeDisplay();
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         Game_PlayerList.instance.batchJobUpdate();
     }
 
@@ -338,7 +339,7 @@ public sealed class Game_PlayerLabel
             return;
         }
 
-        foreach (var (stateSetting, mark, group, clip, line) in Deaths)
+        foreach (var (stateSetting, mark, sound, line) in Deaths)
         {
             var code = stateSetting < 0 ? FixedDieState : StringList[stateSetting];
             if (state != code)
@@ -353,7 +354,7 @@ public sealed class Game_PlayerLabel
 
             playerDieState = true;
             stateImageManager(mark);
-            Sound_Manager.instance.setEffect(group, clip);
+            Sound_Manager.instance.setEffect(sound);
             if (line >= 0)
             {
                 Game_Message.instance.AddLocalLine(string.Format(CultureInfo.InvariantCulture, StringList[line], Seat + 1));

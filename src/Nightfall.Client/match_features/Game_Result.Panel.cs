@@ -77,7 +77,7 @@ public sealed partial class Game_Result
                 viewResult();
                 picture.DoFade(PictureFadeAlpha, PictureFadeSeconds);
             });
-            Sound_Manager.instance.setEffect(0, 6);
+            Sound_Manager.instance.setEffect(SoundCue.VictoryPicture);
         }
         else
         {
@@ -85,11 +85,11 @@ public sealed partial class Game_Result
             viewResult();
         }
 
-        Sound_Manager.instance.setEffect(0, winTeam switch
+        Sound_Manager.instance.setEffect(winTeam switch
         {
-            (int)teamType.Werewolf => 3,
-            (int)teamType.Citizen => 4,
-            _ => 8,
+            (int)teamType.Werewolf => SoundCue.WerewolvesWin,
+            (int)teamType.Citizen => SoundCue.CitizensWin,
+            _ => SoundCue.NeutralsWin,
         });
         ui.buttonText.Text = StringData.GetGameText(StringList[OpenButtonText]);
         bgState = Open;

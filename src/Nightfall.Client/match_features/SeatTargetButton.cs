@@ -30,7 +30,7 @@ public abstract class SeatTargetButton
         }
 
         Choose(enableState.Name);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     protected abstract void Choose(string seat);

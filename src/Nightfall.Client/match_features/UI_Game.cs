@@ -140,7 +140,7 @@ public sealed partial class UI_Game : Component
     public void btnLeave()
     {
         RoomConnection.instance.Disconnect();
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     /// <summary>Starts the countdown when enough seated players are present; otherwise tells the room so.</summary>

@@ -58,13 +58,13 @@ public sealed class UI_GameInfo : Component
         view.Scroll.ScrollToTop();
         Obj[0].SetAsLastSibling();
         Obj[0].SetActive(true);
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
     }
 
     public void Button_Close()
     {
         Obj[0].SetActive(false);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void Button_Cafe()
