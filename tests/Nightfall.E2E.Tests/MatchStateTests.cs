@@ -16,7 +16,7 @@ public sealed class MatchStateTests
         var host = seated[0];
         players.Until(() => seated.All(p => p.Seats().Count(s => s.Length > 0) == 4), "four seats on every client");
 
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Countdown), "the countdown");
         players.Until(() => host.Read(() => RoomConnection.instance.Client.RoomOptions!.IsOpen) == false, "the room closed for the countdown");
         host.SetRoomProperty(LobbyKeys.Ban, names[1] + "/");
@@ -76,7 +76,7 @@ public sealed class MatchStateTests
         Assert.All(seated, p => Assert.DoesNotContain("가짜", p.ChatLines()));
 
         var host = seated[0];
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing && p.Read(() => Game_Time.instance.progress_step) == 0), "the first night", 40);
 
         var night = seated[2].Read(() => Game_Message.instance.StringList[Game_Message.NightLine]);

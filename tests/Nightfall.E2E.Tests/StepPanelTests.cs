@@ -20,7 +20,7 @@ public sealed class StepPanelTests
         var host = seated[0];
         host.SetRoomProperty("speed", Speed);
         players.Until(() => seated.All(p => p.Read(() => Game_Property.instance.getDouble("speed")) == Speed), "the speed on every client");
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Step() == 1 && p.PanelSettled()), "the first night's skills", 40);
 
         // Every player sees its own job's skills by name, with the heading naming the job.

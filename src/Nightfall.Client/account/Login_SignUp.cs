@@ -31,9 +31,9 @@ public sealed class Login_SignUp : Component
         ui.upText.Text = string.Empty;
         WWWHelper.Instance.send(1, 1, new Dictionary<string, string>
         {
-            ["i0"] = ed.e(ui.upInput[0].Text),
-            ["i1"] = ed.e(ui.upInput[1].Text),
-            ["i2"] = ed.e(ui.upInput[2].Text),
+            ["i0"] = ed.e(ui.newIdInput.Text),
+            ["i1"] = ed.e(ui.newPasswordInput.Text),
+            ["i2"] = ed.e(ui.nicknameInput.Text),
         });
         Sound_Manager.instance.setEffect(SoundCue.Confirm);
         UI_Notification.instance.lockServer.SetActive(true);

@@ -150,15 +150,15 @@ public sealed class GetItemDisplay : Component
             : list.Take(listIndex).FirstOrDefault(s => s.categoryValue == item.categoryValue);
         if (earlier is not null)
         {
-            var amountLine = earlier.textList[0];
+            var amountLine = earlier.amountLine;
             amountLine.Text = amountText(shownAmount(amountLine) + amount);
         }
         else
         {
             var slot = list[listIndex];
             slot.categoryValue = item.categoryValue;
-            slot.textList[0].Text = amountText(amount);
-            slot.imageList[0].Sprite = icon(item);
+            slot.amountLine.Text = amountText(amount);
+            slot.iconImage.Sprite = icon(item);
             slot.root.SetActive(true);
             listIndex++;
         }

@@ -75,8 +75,8 @@ public sealed class Main_Callback : Component
     public void OnJoinedLobby()
     {
         Main_Room.instance.roomListTimer = 9999;
-        UI_Main.instance.roomObjList[2].SetActive(false);
-        UI_Main.instance.roomObjList[3].SetActive(true);
+        UI_Main.instance.connectingPanel.SetActive(false);
+        UI_Main.instance.roomListPanel.SetActive(true);
 
         // A player who lost the connection during a match goes back into it.
         if (playing() is { Length: > 0 } room)

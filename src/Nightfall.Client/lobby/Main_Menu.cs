@@ -59,7 +59,7 @@ public sealed class Main_Menu : Component
         setBGM(prefs.GetInt(MusicKey, 1));
         var volume = prefs.GetFloat(VolumeKey, 1f);
         Context.Audio.MasterVolume = volume;
-        UI_Main.instance.menuSliderList[0].SetValueWithoutNotify(volume);
+        UI_Main.instance.volumeSlider.SetValueWithoutNotify(volume);
     }
 
     public override void Update()
@@ -88,7 +88,7 @@ public sealed class Main_Menu : Component
             authObj.SetActive(true);
             emailObjList[0].SetActive(true);
         }
-        else if (user.email_auth != ED_Manager.instance.en[1])
+        else if (user.email_auth != ED_Manager.instance.EncodedOne)
         {
             authObj.SetActive(true);
             emailInputList[0].Text = EncodedValue.TryDecodeString(user.email, out var address) ? address : string.Empty;
@@ -102,10 +102,10 @@ public sealed class Main_Menu : Component
     {
         var on = bgmValue == 1;
         var colour = on ? Color.White : Off;
-        var caption = UI_Main.instance.menuTextList[0];
+        var caption = UI_Main.instance.musicText;
         caption.Text = on ? settings.MusicOn : settings.MusicOff;
         caption.Color = colour;
-        UI_Main.instance.menuImageList[0].Color = on ? LobbyStyle.AccentColor : LobbyStyle.AccentColor.Multiply(Off);
+        UI_Main.instance.musicImage.Color = on ? LobbyStyle.AccentColor : LobbyStyle.AccentColor.Multiply(Off);
         Sound_Manager.instance.sound.Enabled = on;
     }
 

@@ -64,9 +64,9 @@ public sealed partial class Game_Callback
             ui.topBarManager(1);
             if (selfStarting)
             {
-                ui.nmodeDisplayList[0].SetActive(true);
-                ui.nmodeDisplayList[1].SetActive(false);
-                ui.nmodeDisplayList[2].SetActive(true);
+                ui.selfStartPanel.SetActive(true);
+                ui.selfStartWaiting.SetActive(false);
+                ui.selfStartCountdown.SetActive(true);
             }
 
             client.SetRoomOptions(isOpen: false);
@@ -83,9 +83,9 @@ public sealed partial class Game_Callback
             ui.topBarManager(0);
             if (selfStarting)
             {
-                ui.nmodeDisplayList[0].SetActive(true);
-                ui.nmodeDisplayList[1].SetActive(true);
-                ui.nmodeDisplayList[2].SetActive(false);
+                ui.selfStartPanel.SetActive(true);
+                ui.selfStartWaiting.SetActive(true);
+                ui.selfStartCountdown.SetActive(false);
             }
 
             client.SetRoomOptions(isOpen: true, maxPlayers: settings.ReopenedCapacity);

@@ -207,7 +207,7 @@ public sealed partial class Game_Message : Component
 
         view.PartnerButton.Color = OpenFace;
         view.PartnerButtonText.Color = Color.White;
-        UI_Game.instance.messageBodyObjList[1].SetActive(true);
+        UI_Game.instance.partnerChatPanel.SetActive(true);
         Game_PlayerList.instance.ColourPartnerPanel();
     }
 

@@ -57,7 +57,15 @@ public sealed class Game_PlayerLabel
 
     public ButtonNode root => parts.Root;
 
+    /// <summary>[0] the line above the name, [1] the seated player's name, [2] the seat number.</summary>
     public IReadOnlyList<TextNode> textList => parts.Texts;
+
+    public TextNode firstText => textList[0];
+
+    /// <summary>The seated player's name; its node name is the player's level counted from 1.</summary>
+    public TextNode playerNameText => textList[1];
+
+    public TextNode seatText => textList[2];
 
     public IReadOnlyList<Node> Obj => parts.Objects;
 
@@ -96,7 +104,7 @@ public sealed class Game_PlayerLabel
     public Node dieStateBackground => parts.DeathBackground;
 
     /// <summary>The label shows a player's name.</summary>
-    public bool IsTaken => textList[1].Text.Length > 0;
+    public bool IsTaken => playerNameText.Text.Length > 0;
 
     /// <summary>The job picture's name: the job number its picture shows, or empty.</summary>
     public string JobPictureName => JobNumberOf(jobImage.Sprite);
@@ -115,7 +123,7 @@ public sealed class Game_PlayerLabel
             Obj[0].SetActive(false);
             Obj[1].SetActive(false);
             dieStateBackground.SetActive(false);
-            textList[1].Text = string.Empty;
+            playerNameText.Text = string.Empty;
             jobIndexText.Color = Color.White;
             return;
         }
@@ -156,8 +164,8 @@ public sealed class Game_PlayerLabel
             stateImageManager(-1);
         }
 
-        textList[2].Text = string.Format(CultureInfo.InvariantCulture, settings.SeatLine, Seat + 1);
-        textList[2].Color = Seat == Game_PlayerList.instance.getMyPlayerNumber() ? Color.White : new Color(0.3f, 0.3f, 0.3f);
+        seatText.Text = string.Format(CultureInfo.InvariantCulture, settings.SeatLine, Seat + 1);
+        seatText.Color = Seat == Game_PlayerList.instance.getMyPlayerNumber() ? Color.White : new Color(0.3f, 0.3f, 0.3f);
         labelState(true);
     }
 
@@ -190,9 +198,9 @@ public sealed class Game_PlayerLabel
             var fields = ed.d_string(property.getText(Key(SeatInfoPrefix))).Split(StringList[InfoSeparator]);
             if (fields.Length > 1)
             {
-                textList[0].Text = string.Empty;
+                firstText.Text = string.Empty;
                 var level = int.Parse(fields[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-                textList[1].Name = (level + 1).ToString(CultureInfo.InvariantCulture);
+                playerNameText.Name = (level + 1).ToString(CultureInfo.InvariantCulture);
                 var sheet = Context.Assets.LoadSpriteSheet(LevelSheet);
                 levelImage.Sprite = level >= 0 && level < sheet.Count ? sheet[level] : null;
                 levelImage.Color = Color.White;
@@ -215,7 +223,7 @@ public sealed class Game_PlayerLabel
             ShowLabelPicture(label);
         }
 
-        textList[1].Text = Game_PlayerList.instance.getPlayerName(Key(SeatNamePrefix));
+        playerNameText.Text = Game_PlayerList.instance.getPlayerName(Key(SeatNamePrefix));
     }
 
     // Decoding a label picture costs milliseconds, and every seat write refreshes all labels: decode only a changed one.
@@ -274,7 +282,7 @@ public sealed class Game_PlayerLabel
                 Sound_Manager.instance.setEffect(SoundCue.Close);
                 break;
             case matchPhase.Waiting or matchPhase.Ended:
-                UI_Game.instance.OpenPlayerCard(textList[1].Text);
+                UI_Game.instance.OpenPlayerCard(playerNameText.Text);
                 break;
         }
     }

@@ -188,7 +188,7 @@ public sealed partial class Game_Result : Component
             (int)teamType.Citizen => CitizenWinText,
             _ => NeutralWinText,
         }]);
-        UI_Game.instance.topBarTextList[8].Text = text;
+        UI_Game.instance.resultText.Text = text;
         Game_Message.instance.AddLocalLine(text);
     }
 

@@ -47,13 +47,13 @@ public sealed class Main_Info : Component
         var tables = GameSystem.instance;
 
         RoomConnection.instance.NickName = user.playerName;
-        main.playerLabel.textList[0].Text = user.getPlayerName();
+        main.playerLabel.nameText.Text = user.getPlayerName();
         var e = tables.getPlayerEXPInfo(user.playerEXP);
-        main.topBarTextList[1].Text = string.Empty;
+        main.topBarFreeLine.Text = string.Empty;
 
         var levels = Context.Assets.LoadSpriteSheet("Image/Level/Level");
-        main.playerLabel.imageList[0].Sprite = e[0] >= 0 && e[0] < levels.Count ? levels[e[0]] : null;
-        main.topBarTextList[2].Text = Format(StringList[0], e[2] - e[1], e[3] - e[1]);
+        main.playerLabel.levelBadge.Sprite = e[0] >= 0 && e[0] < levels.Count ? levels[e[0]] : null;
+        main.experienceText.Text = Format(StringList[0], e[2] - e[1], e[3] - e[1]);
         main.topBarPlayerEXPBar.SetValueWithoutNotify(Progress(e));
 
         for (var i = 0; i < main.topBarCurrencyTextList.Count && i < user.currencyList.Count; i++)
@@ -67,15 +67,15 @@ public sealed class Main_Info : Component
             balances[i].Text = ed.d_string(user.currencyList[i]);
         }
 
-        var labelImage = main.playerLabel.imageList[1];
+        var labelImage = main.playerLabel.labelPicture;
         labelImage.Name = ed.d_string(user.onLabelURL);
         Label.instance.getLabelImage(labelImage);
-        main.playerLabel.imageList[2].SetActive(user.getctz());
+        main.playerLabel.ctzBadge.SetActive(user.getctz());
 
         SortMasteryBestFirst(user);
         DrawJobRows(main, user);
         DrawTotals(main, user);
-        main.roomInputList[0].Placeholder = Format(StringList[8], user.getPlayerName());
+        main.roomTitleInput.Placeholder = Format(StringList[8], user.getPlayerName());
         PointManager.instance.point(0, user.attend.Length == 0);
     }
 
@@ -151,7 +151,7 @@ public sealed class Main_Info : Component
 
         user.totalWin = ed.e(wins);
         user.totalLose = ed.e(losses);
-        main.topBarTextList[4].Text = Format(StringData.GetGameText(StringList[7]), wins, losses);
+        main.winsAndLossesText.Text = Format(StringData.GetGameText(StringList[7]), wins, losses);
     }
 
     // At the last level the span is zero; the bar is then shown full.

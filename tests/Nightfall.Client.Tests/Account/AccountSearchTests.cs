@@ -23,7 +23,7 @@ public sealed class AccountSearchTests
         client.RunFor(0.5f);
         using (client.Enter())
         {
-            UI_Login.instance.searchInputList[0].Text = Email;
+            UI_Login.instance.emailInput.Text = Email;
         }
     }
 
@@ -33,7 +33,7 @@ public sealed class AccountSearchTests
         using (client.Enter())
         {
             var ui = UI_Login.instance;
-            return (ui.searchObjList[0].ActiveSelf, ui.searchObjList[1].ActiveSelf, ui.searchObjList[2].ActiveSelf, ui.searchTextList[2].ActiveSelf);
+            return (ui.searchInputGroup.ActiveSelf, ui.searchResultGroup.ActiveSelf, ui.searchSendGroup.ActiveSelf, ui.sentText.ActiveSelf);
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class AccountSearchTests
         Assert.Equal((false, true, false, true), Shown());
         using (client.Enter())
         {
-            Assert.Equal(Email + "\n해당 이메일로 계정 정보를 보냈습니다.", UI_Login.instance.searchTextList[2].Text);
+            Assert.Equal(Email + "\n해당 이메일로 계정 정보를 보냈습니다.", UI_Login.instance.sentText.Text);
         }
     }
 

@@ -32,9 +32,9 @@ public sealed class MainMenuTests
         using (client.Enter())
         {
             Assert.Equal(on, Sound_Manager.instance.sound.Enabled);
-            Assert.Equal(on ? "BGM ON" : "BGM OFF", UI_Main.instance.menuTextList[0].Text);
+            Assert.Equal(on ? "BGM ON" : "BGM OFF", UI_Main.instance.musicText.Text);
             Assert.Equal(applied, client.Audio.MasterVolume);
-            Assert.Equal(applied, UI_Main.instance.menuSliderList[0].Value);
+            Assert.Equal(applied, UI_Main.instance.volumeSlider.Value);
         }
     }
 
@@ -46,11 +46,11 @@ public sealed class MainMenuTests
         {
             Main_Menu.instance.btn_bgm();
             Assert.Equal((0, false), (client.Preferences.GetInt(Main_Menu.MusicKey), Sound_Manager.instance.sound.Enabled));
-            Assert.True(UI_Main.instance.menuTextList[0].Color.SameAs(new Color(0.5f, 0.5f, 0.5f)));
+            Assert.True(UI_Main.instance.musicText.Color.SameAs(new Color(0.5f, 0.5f, 0.5f)));
             Main_Menu.instance.btn_bgm();
             Assert.Equal((1, true), (client.Preferences.GetInt(Main_Menu.MusicKey), Sound_Manager.instance.sound.Enabled));
 
-            UI_Main.instance.menuSliderList[0].Value = 0.4f;
+            UI_Main.instance.volumeSlider.Value = 0.4f;
             Assert.Equal(0.4f, client.Audio.MasterVolume);
             Assert.Equal(0.4f, client.Preferences.GetFloat(Main_Menu.VolumeKey));
         }

@@ -42,7 +42,7 @@ public sealed class MatchEndTests
 
             Assert.Equal(matchPhase.Ended, UI_Game.instance.phase);
             Assert.Equal(1, Game_Result.instance.winTeam);
-            Assert.Equal("<color=#ff4444>늑대인간팀이 승리했습니다!</color>", UI_Game.instance.topBarTextList[8].Text);
+            Assert.Equal("<color=#ff4444>늑대인간팀이 승리했습니다!</color>", UI_Game.instance.resultText.Text);
             Assert.True(UI_Result.instance.Root.ActiveSelf);
             Assert.Equal(Game_Result.Moving, Game_Result.instance.bgState);
         }

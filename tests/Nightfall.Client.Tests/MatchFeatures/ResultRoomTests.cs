@@ -32,7 +32,7 @@ public sealed class ResultRoomTests
         {
             player.Read(() =>
             {
-                Assert.Equal(announcement, UI_Game.instance.topBarTextList[8].Text);
+                Assert.Equal(announcement, UI_Game.instance.resultText.Text);
                 Assert.Equal(announcement, Game_Message.instance.allMessage[^1].text);
                 Assert.All(UI_Game.instance.playerLabelList.Take(2), label => Assert.True(label.confirmObj.ActiveSelf));
                 Assert.Equal(1, Game_Result.instance.winTeam);
@@ -48,10 +48,10 @@ public sealed class ResultRoomTests
         Assert.True(int.TryParse(EncodedValue.DecodeString(report["i6"]), out var seconds) && seconds >= 0);
         Assert.Equal((E("2000"), E("2")), (citizen.Reports[0]["i3"], citizen.Reports[0]["i4"]));
 
-        room.Until(() => room.Players.All(p => p.Read(() => Game_Result.instance.playerRewardList.Take(2).All(row => !row.objList[0].ActiveSelf))), "every reward everywhere");
+        room.Until(() => room.Players.All(p => p.Read(() => Game_Result.instance.playerRewardList.Take(2).All(row => !row.waitingMarker.ActiveSelf))), "every reward everywhere");
         foreach (var player in room.Players)
         {
-            var rows = player.Read(() => Game_Result.instance.playerRewardList.Take(2).Select(row => (Texts: row.textList.Select(t => t.Text).ToList(), Colour: row.textList[0].Color, Name: row.playerLabel.textList[0].Text)).ToList());
+            var rows = player.Read(() => Game_Result.instance.playerRewardList.Take(2).Select(row => (Texts: row.textList.Select(t => t.Text).ToList(), Colour: row.experienceText.Color, Name: row.playerLabel.nameText.Text)).ToList());
             Assert.Equal(["+75", "+30", "+120", "(0)"], rows[0].Texts);
             Assert.Equal(["+40", "+10", "+50", "(0)"], rows[1].Texts);
             Assert.Equal((Red, "늑대"), (rows[0].Colour, rows[0].Name));
@@ -113,9 +113,9 @@ public sealed class ResultRoomTests
         }
 
         room.Start("m-9", "1000", "2000", "2000");
-        room.Until(() => room.Host.Read(() => Game_Result.instance.playerRewardList.Take(3).All(row => !row.objList[0].ActiveSelf)), "every reward at the host");
+        room.Until(() => room.Host.Read(() => Game_Result.instance.playerRewardList.Take(3).All(row => !row.waitingMarker.ActiveSelf)), "every reward at the host");
 
-        var counts = room.Host.Read(() => Game_Result.instance.playerRewardList.Take(3).Select(row => (row.textList[3].Text, row.textList[3].Color)).ToList());
+        var counts = room.Host.Read(() => Game_Result.instance.playerRewardList.Take(3).Select(row => (row.enchantText.Text, row.enchantText.Color)).ToList());
         Assert.Equal([("(+3)", Red), ("(-2)", Grey), ("(0)", Grey)], counts);
         Assert.Equal(E("1/1/0/"), dead.Reports[0]["i10"]);
     }
@@ -130,7 +130,7 @@ public sealed class ResultRoomTests
         room.Start("m-10", "1000", "2000");
         room.Until(() => wolf.Read(() => !Game_Result.instance.playerRewardList[0].objList[0].ActiveSelf), "the wolf's own row");
         room.Until(() => refused.Reports.Count == 1 && refused.Read(() => Game_Result.instance.bgState == Game_Result.Open), "the refused report");
-        Assert.True(wolf.Read(() => Game_Result.instance.playerRewardList[1].objList[0].ActiveSelf));
+        Assert.True(wolf.Read(() => Game_Result.instance.playerRewardList[1].waitingMarker.ActiveSelf));
         var profile = refused.Read(() => string.Join("|", User.instance.currencyList.Prepend(User.instance.playerEXP)));
 
         refused.Do(() =>
@@ -141,7 +141,7 @@ public sealed class ResultRoomTests
             client.Call("SendPlayerReward", 0, false, 1, "<color=#ff0000>1</color>", "1", "1", 1);
             client.Call("SendPlayerReward", 0, false, 1, "10", "20", "30", 0);
         });
-        room.Until(() => wolf.Read(() => Game_Result.instance.playerRewardList[1].textList[0].Text == "+10"), "the refused player's own call");
+        room.Until(() => wolf.Read(() => Game_Result.instance.playerRewardList[1].experienceText.Text == "+10"), "the refused player's own call");
 
         var rows = wolf.Read(() => Game_Result.instance.playerRewardList.Take(2).Select(row => row.textList.Select(t => t.Text).ToList()).ToList());
         Assert.Equal(["+75", "+30", "+120", "(0)"], rows[0]);

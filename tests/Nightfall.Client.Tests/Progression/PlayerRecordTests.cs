@@ -81,7 +81,7 @@ public sealed class PlayerRecordTests
 
         using var scope = client.Enter();
         Assert.Equal((E(5), E(5)), (User.instance.totalWin, User.instance.totalLose));
-        Assert.Equal("전적 5승 5패", UI_Main.instance.topBarTextList[4].Text);
+        Assert.Equal("전적 5승 5패", UI_Main.instance.winsAndLossesText.Text);
     }
 
     [Theory]
@@ -94,8 +94,8 @@ public sealed class PlayerRecordTests
 
         using var scope = client.Enter();
         var main = UI_Main.instance;
-        Assert.Same(client.Assets.LoadSpriteSheet("Image/Level/Level")[badge], main.playerLabel.imageList[0].Sprite);
-        Assert.Equal(text, main.topBarTextList[2].Text);
+        Assert.Same(client.Assets.LoadSpriteSheet("Image/Level/Level")[badge], main.playerLabel.levelBadge.Sprite);
+        Assert.Equal(text, main.experienceText.Text);
         Assert.Equal(bar, main.topBarPlayerEXPBar.Value, 4);
     }
 
@@ -119,6 +119,6 @@ public sealed class PlayerRecordTests
         Draw(Profile with { Ctz = E(ctz) });
 
         using var scope = client.Enter();
-        Assert.Equal(marked, UI_Main.instance.playerLabel.imageList[2].ActiveSelf);
+        Assert.Equal(marked, UI_Main.instance.playerLabel.ctzBadge.ActiveSelf);
     }
 }

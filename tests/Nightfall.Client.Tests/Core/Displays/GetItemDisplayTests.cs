@@ -24,7 +24,7 @@ public sealed class GetItemDisplayTests
         User.instance.currencyList.Select((value, i) => EncodedValue.DecodeInt(value) - StartingBalances[i]).ToArray();
 
     private static string[] ShownAmounts() =>
-        GetItemDisplay.instance.list.Where(s => s.root.ActiveSelf).Select(s => s.textList[0].Text).ToArray();
+        GetItemDisplay.instance.list.Where(s => s.root.ActiveSelf).Select(s => s.amountLine.Text).ToArray();
 
     public static TheoryData<string[], string[], int[]> Gains => new()
     {
@@ -130,6 +130,6 @@ public sealed class GetItemDisplayTests
 
         GetItemDisplay.instance.view();
 
-        Assert.Equal(picture, GetItemDisplay.instance.list[0].imageList[0].Sprite?.Name);
+        Assert.Equal(picture, GetItemDisplay.instance.list[0].iconImage.Sprite?.Name);
     }
 }
