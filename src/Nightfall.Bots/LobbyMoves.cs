@@ -48,7 +48,7 @@ internal static class LobbyMoves
         room.titleInput.Text = title;
         room.newPasswordInput.Text = string.Empty;
         Press(room.createPlayer[seats - LobbyRules.FewestPlayers], $"{seats} seats");
-        Press(main.GameStartButtonList[0], "create");
+        Press(main.normalCreateButton, "create");
     }
 
     private static void Press(Node? button, string what)

@@ -23,7 +23,7 @@ internal static class LobbyActions
             room.titleInput.Text = title;
             room.newPasswordInput.Text = password;
             room.createPlayer[CountButton(players)].Click();
-            UI_Main.instance.GameStartButtonList[0].Click();
+            UI_Main.instance.normalCreateButton.Click();
         });
     }
 

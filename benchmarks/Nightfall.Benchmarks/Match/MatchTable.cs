@@ -95,7 +95,7 @@ public sealed class MatchTable : IAsyncDisposable
             Press(UI_Main.instance.gameChoicePanel, "normalGame");
             Main_Room.instance.titleInput.Text = "벤치방";
             Main_Room.instance.createPlayer[seats - 4].Click();
-            UI_Main.instance.GameStartButtonList[0].Click();
+            UI_Main.instance.normalCreateButton.Click();
         });
         Until(() => Read(host, () => RoomConnection.instance.InRoom && UI_Total.instance.NowScene == scene.Game && Game_PlayerList.instance.getMyPlayerNumber() == 0), "the host seated");
         var room = Read(host, () => RoomConnection.instance.Client.RoomName);

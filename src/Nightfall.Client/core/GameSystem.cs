@@ -219,7 +219,7 @@ public sealed partial class GameSystem : Component
 
         yield return Wait.Seconds(SignInDelaySeconds);
         UI_Total.instance.setScene(scene.Login);
-        Sound_Manager.instance.setBGM(0);
+        Sound_Manager.instance.setBGM(Sound_Manager.SignInMusic);
     }
 
     private IEnumerator updateConnect()

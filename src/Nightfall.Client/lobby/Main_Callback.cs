@@ -64,9 +64,9 @@ public sealed class Main_Callback : Component
         MatchReset?.Invoke();
 
         var sound = Sound_Manager.instance;
-        if (sound.bgmList.Count > 2 && sound.bgmList[2] is { } matchMusic && sound.sound.IsPlaying && ReferenceEquals(sound.sound.Clip, matchMusic))
+        if (sound.bgmList.Count > Sound_Manager.MatchMusic && sound.bgmList[Sound_Manager.MatchMusic] is { } matchMusic && sound.sound.IsPlaying && ReferenceEquals(sound.sound.Clip, matchMusic))
         {
-            sound.setBGM(1);
+            sound.setBGM(Sound_Manager.LobbyMusic);
         }
 
         Context.Platform.ReleaseMemory();

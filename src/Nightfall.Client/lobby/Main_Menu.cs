@@ -39,8 +39,18 @@ public sealed class Main_Menu : Component
     /// <summary>[0] the address entry group, [1] and [2] the confirmation groups.</summary>
     public IReadOnlyList<Node> emailObjList { get; }
 
+    public Node emailEntryGroup => emailObjList[0];
+
+    public Node emailCodeGroup => emailObjList[1];
+
+    public Node emailWaitingGroup => emailObjList[2];
+
     /// <summary>[0] the address field, [1] the confirmation code field.</summary>
     public IReadOnlyList<TextInputNode> emailInputList { get; }
+
+    public TextInputNode emailAddressInput => emailInputList[0];
+
+    public TextInputNode emailCodeInput => emailInputList[1];
 
     /// <summary>Closes the match information panel if it is open and tells whether it was; the match screen supplies it.</summary>
     public Func<bool> closeGameInfo { get; set; } = static () => false;
@@ -51,7 +61,7 @@ public sealed class Main_Menu : Component
         {
             if (Context.Preferences.GetInt(ReviewKey) == 0)
             {
-                UI_Total.instance.reviewObj[0].SetActive(true);
+                UI_Total.instance.reviewPanel.SetActive(true);
             }
         };
 
@@ -78,23 +88,23 @@ public sealed class Main_Menu : Component
             group.SetActive(false);
         }
 
-        emailInputList[0].Text = string.Empty;
-        emailInputList[1].Text = string.Empty;
-        emailInputList[0].Interactable = true;
+        emailAddressInput.Text = string.Empty;
+        emailCodeInput.Text = string.Empty;
+        emailAddressInput.Interactable = true;
 
         var user = User.instance;
         if (user.email.Length == 0)
         {
             authObj.SetActive(true);
-            emailObjList[0].SetActive(true);
+            emailEntryGroup.SetActive(true);
         }
         else if (user.email_auth != ED_Manager.instance.EncodedOne)
         {
             authObj.SetActive(true);
-            emailInputList[0].Text = EncodedValue.TryDecodeString(user.email, out var address) ? address : string.Empty;
-            emailInputList[0].Interactable = false;
-            emailObjList[1].SetActive(true);
-            emailObjList[2].SetActive(true);
+            emailAddressInput.Text = EncodedValue.TryDecodeString(user.email, out var address) ? address : string.Empty;
+            emailAddressInput.Interactable = false;
+            emailCodeGroup.SetActive(true);
+            emailWaitingGroup.SetActive(true);
         }
     }
 
@@ -128,11 +138,11 @@ public sealed class Main_Menu : Component
     public void Button_Review()
     {
         Context.Preferences.SetInt(ReviewKey, 1);
-        UI_Total.instance.reviewObj[0].SetActive(false);
+        UI_Total.instance.reviewPanel.SetActive(false);
         Context.Platform.OpenUrl(settings.StorePage);
     }
 
-    public void closeReview() => UI_Total.instance.reviewObj[0].SetActive(false);
+    public void closeReview() => UI_Total.instance.reviewPanel.SetActive(false);
 
     /// <summary>The back key closes the first of these that is open, else opens the menu; it always makes the closing sound.</summary>
     private void backKey()

@@ -95,6 +95,10 @@ public sealed class Main_Room : Component
     /// <summary>[0] the room name and [1] the size line of the password panel.</summary>
     public IReadOnlyList<TextNode> passwordTextList { get; }
 
+    public TextNode passwordRoomName => passwordTextList[0];
+
+    public TextNode passwordSizeLine => passwordTextList[1];
+
     public float roomListTimer { get; set; }
 
     public List<RoomListing> waitRoomList { get; } = [];
@@ -244,8 +248,8 @@ public sealed class Main_Room : Component
         Sound_Manager.instance.setEffect(SoundCue.Confirm);
         selectRoomInfoTemp = selectRoomInfo;
         remembered = selectRoomInfo.roomInfo;
-        passwordTextList[0].Text = remembered?.Name ?? string.Empty;
-        passwordTextList[1].Text = string.Format(CultureInfo.InvariantCulture, settings.SizeLine, remembered?.MaxPlayers ?? 0);
+        passwordRoomName.Text = remembered?.Name ?? string.Empty;
+        passwordSizeLine.Text = string.Format(CultureInfo.InvariantCulture, settings.SizeLine, remembered?.MaxPlayers ?? 0);
         joinPasswordInput.Text = string.Empty;
         passwordPanel.SetActive(true);
     }

@@ -113,6 +113,9 @@ public sealed class UI_Main : Component
     /// <summary>The create button of each mode in the create panel; at most one is shown.</summary>
     public IReadOnlyList<ButtonNode> GameStartButtonList { get; }
 
+    /// <summary>The create button of mode 0, the normal game.</summary>
+    public ButtonNode normalCreateButton => GameStartButtonList[0];
+
     /// <summary>[0] the room option label, [1] the preferred player count.</summary>
     public IReadOnlyList<TextNode> publicSettingTextList { get; }
 

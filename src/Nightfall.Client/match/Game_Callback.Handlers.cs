@@ -74,8 +74,8 @@ public sealed partial class Game_Callback
             for (var seat = 0; seat < roomMaxPlayer && seat < ui.playerLabelList.Count; seat++)
             {
                 var label = ui.playerLabelList[seat];
-                label.Obj[2].SetActive(label.IsTaken);
-                label.Obj[3].SetActive(label.IsTaken);
+                label.readyFrame.SetActive(label.IsTaken);
+                label.readyText.SetActive(label.IsTaken);
             }
         }
         else
@@ -123,7 +123,7 @@ public sealed partial class Game_Callback
             WWWHelper.Instance.send(3, 0, new Dictionary<string, string> { [StringList[IdField]] = user.id, [StringList[PasswordField]] = user.password });
         }
 
-        Sound_Manager.instance.setBGM(2);
+        Sound_Manager.instance.setBGM(Sound_Manager.MatchMusic);
         players.setJobConfirm(players.getMyPlayerNumber());
         foreach (var view in ui.nmodeDisplayList)
         {
@@ -134,7 +134,7 @@ public sealed partial class Game_Callback
         RevealPartners();
         foreach (var label in ui.playerLabelList)
         {
-            label.Obj[3].SetActive(false);
+            label.readyText.SetActive(false);
         }
 
         jobMemoUpdate();
@@ -296,7 +296,7 @@ public sealed partial class Game_Callback
     {
         foreach (var label in UI_Game.instance.playerLabelList)
         {
-            label.Obj[2].SetActive(false);
+            label.readyFrame.SetActive(false);
         }
     }
 

@@ -165,7 +165,7 @@ public sealed partial class Game_Callback : Component
         ui.selfStartCountdown.SetActive(false);
         foreach (var label in ui.playerLabelList)
         {
-            label.Obj[2].SetActive(false);
+            label.readyFrame.SetActive(false);
         }
 
         ShowPassword();

@@ -69,10 +69,9 @@ public sealed partial class Game_Message : Component
         dieMessage.Clear();
         UI_Game.instance.messageListInit();
         UI_Game.instance.setMessageList();
-        var panels = UI_Game.instance.messageBodyObjList;
-        panels[0].SetActive(true);
-        panels[1].SetActive(false);
-        panels[2].SetActive(false);
+        UI_Game.instance.publicChatPanel.SetActive(true);
+        UI_Game.instance.partnerChatPanel.SetActive(false);
+        UI_Game.instance.deadChatPanel.SetActive(false);
         partnerButtonState(false);
         input.Text = string.Empty;
         dieInput.Text = string.Empty;

@@ -67,7 +67,17 @@ public sealed class Game_PlayerLabel
 
     public TextNode seatText => textList[2];
 
+    /// <summary>[0] the taken mark, [1] the name bar, [2] the ready frame, [3] the ready text.</summary>
     public IReadOnlyList<Node> Obj => parts.Objects;
+
+    public Node takenMark => Obj[0];
+
+    public Node nameBar => Obj[1];
+
+    /// <summary>With <see cref="readyText"/>, shows that the seat is ready while the countdown runs.</summary>
+    public Node readyFrame => Obj[2];
+
+    public Node readyText => Obj[3];
 
     public ImageNode levelImage => parts.Level;
 
@@ -76,6 +86,9 @@ public sealed class Game_PlayerLabel
     public ImageNode nicknameLabelImage => parts.Nickname;
 
     public IReadOnlyList<Node> iconObjList => parts.Icons;
+
+    /// <summary>The star shown for a seat whose info carries the flag field.</summary>
+    public Node flagIcon => iconObjList[0];
 
     public IReadOnlyList<ImageNode> baseBackground => parts.Backgrounds;
 
@@ -120,8 +133,8 @@ public sealed class Game_PlayerLabel
         {
             markManager(-1);
             stateImageManager(-1);
-            Obj[0].SetActive(false);
-            Obj[1].SetActive(false);
+            takenMark.SetActive(false);
+            nameBar.SetActive(false);
             dieStateBackground.SetActive(false);
             playerNameText.Text = string.Empty;
             jobIndexText.Color = Color.White;
@@ -142,8 +155,8 @@ public sealed class Game_PlayerLabel
         {
             var taken = Game_Property.instance.getText(Key(SeatNamePrefix)).Length > 0;
             markManager(taken ? 0 : -1);
-            Obj[0].SetActive(taken);
-            Obj[1].SetActive(taken);
+            takenMark.SetActive(taken);
+            nameBar.SetActive(taken);
             stateImageManager(-1);
             baseBackground[0].Color = Grey;
             baseBackground[1].Color = Grey;
@@ -183,8 +196,8 @@ public sealed class Game_PlayerLabel
 
         jobIndexText.Text = string.Empty;
         markManager(-1);
-        Obj[0].SetActive(false);
-        Obj[1].SetActive(false);
+        takenMark.SetActive(false);
+        nameBar.SetActive(false);
         root.SetActive(false);
         Clear();
     }
@@ -204,12 +217,12 @@ public sealed class Game_PlayerLabel
                 var sheet = Context.Assets.LoadSpriteSheet(LevelSheet);
                 levelImage.Sprite = level >= 0 && level < sheet.Count ? sheet[level] : null;
                 levelImage.Color = Color.White;
-                iconObjList[0].SetActive(fields.Length > 2 && fields[2].Length > 0);
+                flagIcon.SetActive(fields.Length > 2 && fields[2].Length > 0);
             }
             else
             {
                 levelImage.Sprite = null;
-                iconObjList[0].SetActive(false);
+                flagIcon.SetActive(false);
             }
         }
         catch (FormatException)

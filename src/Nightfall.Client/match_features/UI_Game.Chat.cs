@@ -13,11 +13,11 @@ public sealed partial class UI_Game
     /// <summary>0 the public chat, 1 the partner chat, 2 the chat of the dead.</summary>
     public IReadOnlyList<ImageNode> messageBodyObjList => chat.Panels;
 
-    public ImageNode publicChatPanel => publicChatPanel;
+    public ImageNode publicChatPanel => messageBodyObjList[0];
 
-    public ImageNode partnerChatPanel => partnerChatPanel;
+    public ImageNode partnerChatPanel => messageBodyObjList[1];
 
-    public ImageNode deadChatPanel => deadChatPanel;
+    public ImageNode deadChatPanel => messageBodyObjList[2];
 
     /// <summary>[0] the public chat's list, moved up while the panel of the dead is shown.</summary>
     public IReadOnlyList<Node> addMessageList => [chat.Scroll];

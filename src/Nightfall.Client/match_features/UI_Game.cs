@@ -58,21 +58,21 @@ public sealed partial class UI_Game : Component
     /// <summary>By the top bar they sit on; 2 and 7 are kept hidden, so that the others keep their places.</summary>
     public IReadOnlyList<TextNode> topBarTextList { get; }
 
-    public TextNode roomNameText => roomNameText;
+    public TextNode roomNameText => topBarTextList[0];
 
-    public TextNode countdownText => countdownText;
+    public TextNode countdownText => topBarTextList[1];
 
-    public TextNode timerText => timerText;
+    public TextNode timerText => topBarTextList[3];
 
-    public TextNode stepTitleText => stepTitleText;
+    public TextNode stepTitleText => topBarTextList[4];
 
-    public TextNode noticeText => noticeText;
+    public TextNode noticeText => topBarTextList[5];
 
-    public TextNode mySeatText => mySeatText;
+    public TextNode mySeatText => topBarTextList[6];
 
-    public TextNode resultText => resultText;
+    public TextNode resultText => topBarTextList[8];
 
-    public TextNode myTeamText => myTeamText;
+    public TextNode myTeamText => topBarTextList[9];
 
     public ImageNode topBarTimerObj => view.TimerBar;
 

@@ -96,15 +96,15 @@ public sealed class MainMenuTests
             var ed = ED_Manager.instance;
             User.instance.email = email.Length == 0 ? string.Empty : ed.e(email);
             User.instance.email_auth = state.Length == 0 ? string.Empty : ed.e(state);
-            Main_Menu.instance.emailInputList[1].Text = "old code";
+            Main_Menu.instance.emailCodeInput.Text = "old code";
 
             Main_Menu.instance.open();
 
             Assert.Equal(panel, Main_Menu.instance.authObj.ActiveSelf);
             Assert.Equal(groups, Main_Menu.instance.emailObjList.Select(g => g.ActiveSelf));
-            Assert.Equal(editable, Main_Menu.instance.emailInputList[0].Interactable);
-            Assert.Equal(state == "0" ? email : string.Empty, Main_Menu.instance.emailInputList[0].Text);
-            Assert.Equal(string.Empty, Main_Menu.instance.emailInputList[1].Text);
+            Assert.Equal(editable, Main_Menu.instance.emailAddressInput.Interactable);
+            Assert.Equal(state == "0" ? email : string.Empty, Main_Menu.instance.emailAddressInput.Text);
+            Assert.Equal(string.Empty, Main_Menu.instance.emailCodeInput.Text);
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class MainMenuTests
     public void The_review_request_follows_every_sign_in_until_the_player_has_gone_to_the_store()
     {
         var client = LobbyClient.Create();
-        Node Review() => UI_Total.instance.reviewObj[0];
+        Node Review() => UI_Total.instance.reviewPanel;
         void SignInAgain()
         {
             using (client.Enter())

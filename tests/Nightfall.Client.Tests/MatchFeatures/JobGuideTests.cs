@@ -67,7 +67,7 @@ public sealed class JobGuideTests
 
         Assert.Equal(IdOrder.Length, Guide.jobInfoList.Count);
         Assert.Equal(IdOrder.Length, Guide.jobInfoObjList[1].Children.Count);
-        Assert.Same(Guide.Obj[0], Guide.Obj[0].Parent!.Children[^1]);
+        Assert.Same(Guide.guide, Guide.guide.Parent!.Children[^1]);
     }
 
     [Fact]

@@ -58,12 +58,12 @@ public sealed class ResultRoomTests
             Assert.Equal((Yellow, "시민"), (rows[1].Colour, rows[1].Name));
         }
 
-        room.Until(() => wolf.Read(() => UI_Result.instance.body[1].ActiveSelf && !UI_Result.instance.loadingObj.ActiveSelf), "the wolf's rewards shown");
+        room.Until(() => wolf.Read(() => UI_Result.instance.rewardBody.ActiveSelf && !UI_Result.instance.loadingObj.ActiveSelf), "the wolf's rewards shown");
         wolf.Read(() =>
         {
             Assert.Equal("승리", UI_Result.instance.resultText.Text);
             Assert.Equal("늑대인간 숙련도", UI_Result.instance.jobMasteryText.Text);
-            Assert.Equal("4" + Mark + "승 2패", UI_Result.instance.profilTextList[1].Text);
+            Assert.Equal("4" + Mark + "승 2패", UI_Result.instance.scoreLine.Text);
             Assert.Equal(E("150"), User.instance.getJobMastery(E("1000")));
             Assert.Equal([E("4"), E("2")], User.instance.getJobScore(E("1000")));
             return 0;
@@ -71,7 +71,7 @@ public sealed class ResultRoomTests
         citizen.Read(() =>
         {
             Assert.Equal("패배", UI_Result.instance.resultText.Text);
-            Assert.Equal("0승 1" + Mark + "패", UI_Result.instance.profilTextList[1].Text);
+            Assert.Equal("0승 1" + Mark + "패", UI_Result.instance.scoreLine.Text);
             Assert.Equal([E("0"), E("1")], User.instance.getJobScore(E("2000")));
             return 0;
         });
@@ -91,7 +91,7 @@ public sealed class ResultRoomTests
         Assert.Equal(E("0"), wolf.Reports[0]["i7"]);
         wolf.Read(() =>
         {
-            Assert.Equal("전적에 반영되지 않는 게임입니다.", UI_Result.instance.profilTextList[1].Text);
+            Assert.Equal("전적에 반영되지 않는 게임입니다.", UI_Result.instance.scoreLine.Text);
             Assert.Equal([E("3"), E("2")], User.instance.getJobScore(E("1000")));
             return 0;
         });
@@ -152,7 +152,7 @@ public sealed class ResultRoomTests
         {
             Assert.Equal(profile, string.Join("|", User.instance.currencyList.Prepend(User.instance.playerEXP)));
             Assert.False(Game_Result.instance.setResultState);
-            Assert.False(UI_Result.instance.body[1].ActiveSelf);
+            Assert.False(UI_Result.instance.rewardBody.ActiveSelf);
             return 0;
         });
     }

@@ -81,7 +81,7 @@ public sealed class Sound_ManagerTests
         using var scope = client.Enter();
 
         Sound_Manager.instance.setEffect(SoundCue.Confirm);
-        Sound_Manager.instance.setBGM(1);
+        Sound_Manager.instance.setBGM(Sound_Manager.LobbyMusic);
 
         Assert.Equal(0, client.Audio.EffectsPlayed);
         Assert.False(client.Audio.Music.IsPlaying);
@@ -94,7 +94,7 @@ public sealed class Sound_ManagerTests
         using var scope = client.Enter();
         var music = client.Audio.Music;
 
-        Sound_Manager.instance.setBGM(0);
+        Sound_Manager.instance.setBGM(Sound_Manager.SignInMusic);
         Assert.Equal("Sound/Music/signIn", music.Clip?.Name);
         Assert.False(music.Loop);
 
@@ -117,9 +117,9 @@ public sealed class Sound_ManagerTests
         var client = DisplayClient.Create(AllClips());
         using var scope = client.Enter();
 
-        Sound_Manager.instance.setBGM(0);
+        Sound_Manager.instance.setBGM(Sound_Manager.SignInMusic);
         client.RunFor(0.5f);
-        Sound_Manager.instance.setBGM(2);
+        Sound_Manager.instance.setBGM(Sound_Manager.MatchMusic);
         client.RunFor(SignInSeconds + 0.5f);
 
         Assert.Equal("Sound/Music/match", client.Audio.Music.Clip?.Name);
@@ -132,7 +132,7 @@ public sealed class Sound_ManagerTests
     {
         var client = DisplayClient.Create(AllClips());
         using var scope = client.Enter();
-        Sound_Manager.instance.setBGM(1);
+        Sound_Manager.instance.setBGM(Sound_Manager.LobbyMusic);
         Assert.True(client.Audio.Music.IsPlaying);
 
         Sound_Manager.instance.setBGM(index);
