@@ -72,12 +72,12 @@ public sealed class ConnectionLossTests
         var players = new LobbyPlayers(live);
         await players.JoinAsync("먼저온이");
         var late = await players.JoinAsync("늦은이", untilRoomList: false);
-        var limit = late.Read(() => UI_Total.instance.ErrorList[2]);
+        var limit = late.Read(() => UI_Total.instance.ErrorList[Main_Callback.PlayerLimitError]);
         var refusals = 0;
         late.Do(() => RoomConnection.instance.Received += e => refusals += e is DisconnectedEvent { Cause: DisconnectCause.PlayerLimit } ? 1 : 0);
 
         players.Until(() => late.Popup() == limit, "the limit error");
-        Assert.Equal(0, late.Read(() => Main_Callback.instance.error));
+        Assert.Equal(Main_Callback.NoError, late.Read(() => Main_Callback.instance.error));
         Assert.True(late.Read(() => UI_Main.instance.connectingPanel.ActiveSelf), "the connecting panel");
 
         // It keeps asking, but no more than once every few seconds, so the message can be read.

@@ -55,7 +55,7 @@ internal static class LobbyActions
 
     /// <summary>The pop-up's text once it has been typed out in full.</summary>
     public static string Popup(this HeadlessPlayer player) =>
-        player.Read(() => UI_Notification.instance.gameNoti.ActiveSelf ? UI_Notification.instance.gameNotiTextList[1].Text : string.Empty);
+        player.Read(() => UI_Notification.instance.gameNoti.ActiveSelf ? UI_Notification.instance.popupText.Text : string.Empty);
 
     public static void Press(Node within, string name)
     {

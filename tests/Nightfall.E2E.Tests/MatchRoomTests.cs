@@ -33,7 +33,7 @@ public sealed class MatchRoomTests
         Assert.Equal([0, 1, 2], new[] { seated[0], seated[2], seated[3] }.Select(p => p.MySeat()));
 
         // Three seats are too few for a preview: only the placeholder shows.
-        players.Until(() => host.Read(() => UI_Game.instance.roomBatchJobList[0].ActiveSelf), "the placeholder of the job row");
+        players.Until(() => host.Read(() => UI_Game.instance.RoomBatchJobPlaceholder.ActiveSelf), "the placeholder of the job row");
         Assert.Equal(string.Empty, host.Read(() => UI_Game.instance.RoomBatchJobCaption.Text));
         Assert.Equal(1, host.Read(() => UI_Game.instance.roomBatchJobList.Count(n => n.ActiveSelf)));
     }

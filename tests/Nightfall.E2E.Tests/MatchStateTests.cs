@@ -32,7 +32,7 @@ public sealed class MatchStateTests
         host.SetRoomProperty(LobbyKeys.Ban, names[2] + "/" + names[3] + "/");
         players.Until(() => seated.Skip(1).All(p => !p.Read(() => RoomConnection.instance.InRoom)), "the paused and the kicked players out of the room");
         Assert.True(host.Read(() => RoomConnection.instance.InRoom));
-        players.Until(() => seated[3].Popup() == seated[3].Read(() => Nightfall.Client.Core.UI_Total.instance.ErrorList[3]), "the kick message in the lobby");
+        players.Until(() => seated[3].Popup() == seated[3].Read(() => Nightfall.Client.Core.UI_Total.instance.ErrorList[Main_Callback.KickedError]), "the kick message in the lobby");
         players.Until(() => host.Seats().Count(s => s.Length > 0) == 1, "the host alone in its seats");
     }
 

@@ -22,7 +22,7 @@ public sealed class SignInFlowTests(LiveServer live) : IClassFixture<LiveServer>
         Assert.Equal("밤부엉이", player.Read(() => UI_Main.instance.playerLabel.nameText.Text));
         Assert.Equal(4, player.Read(() => User.instance.currencyList.Count));
         Assert.All(player.Read(() => UI_Main.instance.topBarCurrencyTextList.Select(t => t.Text).ToList()), text => Assert.True(int.TryParse(text, out _), text));
-        Assert.NotEmpty(player.Read(() => UI_Main.instance.jobRankList[0].jobInfoTextList[0].Text));
+        Assert.NotEmpty(player.Read(() => UI_Main.instance.jobRankList[0].jobNameText.Text));
         Assert.DoesNotContain(player.Log.Lines, line => line.Contains("moonlight42", StringComparison.Ordinal));
     }
 

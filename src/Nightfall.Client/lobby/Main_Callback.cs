@@ -27,6 +27,13 @@ public sealed class Main_Callback : Component
     /// <summary>[0] the pop-up when a room cannot be created, [1] when a room cannot be joined.</summary>
     public IReadOnlyList<string> StringList => settings.StringList;
 
+    public const int NoError = 0;
+
+    public const int PlayerLimitError = 2;
+
+    /// <summary>The room's master sent the player away.</summary>
+    public const int KickedError = 3;
+
     /// <summary>The lobby error to show on the next arrival at the main screen, an index of <c>UI_Total.ErrorList</c>; 0 for none.</summary>
     public int error { get; set; }
 
@@ -115,7 +122,7 @@ public sealed class Main_Callback : Component
 
     public void OnPlayerLimitReached()
     {
-        error = 2;
+        error = PlayerLimitError;
         UI_Total.instance.setViewScene();
     }
 
@@ -164,7 +171,7 @@ public sealed class Main_Callback : Component
             Notification.instance.setNoti(ui.ErrorList[error], 2);
         }
 
-        error = 0;
+        error = NoError;
         Main_Room.instance.connectServerExecute();
         Context.Platform.ReleaseMemory();
     }

@@ -171,7 +171,7 @@ public sealed class UI_Main : Component
         Label.instance.playerLabelImage = playerLabel.labelPicture;
 
         // The attendance mark sits on the attendance button's corner, drawn as the attention badge where there is one.
-        var mark = PointManager.instance.pointObjList[0];
+        var mark = PointManager.instance.attendanceMark;
         attendButton.Add(mark);
         mark.Position = new System.Numerics.Vector2(attendButton.Width - (mark.Width * 0.75f), -mark.Height / 4);
         if (mark is ImageNode badge && Context.Assets.LoadSprite("Image/UI/attend") is { } picture)

@@ -210,7 +210,7 @@ public sealed partial class Game_Callback
         if (pieces[..^1].Any(name => name == me))
         {
             RoomConnection.instance.Disconnect();
-            Main_Callback.instance.error = 3;
+            Main_Callback.instance.error = Main_Callback.KickedError;
         }
     }
 

@@ -196,7 +196,7 @@ public sealed partial class Game_PlayerList
         ui.RoomBatchJobCaption.Text = string.Empty;
         if (occupied < Preview[0].Seats)
         {
-            ui.roomBatchJobList[0].SetActive(true);
+            ui.RoomBatchJobPlaceholder.SetActive(true);
             return;
         }
 

@@ -81,9 +81,8 @@ public sealed partial class Game_Step : Component
         Game_Event.instance.RecordWriting += () => progressDisplayManager(-1);
         Game_Result.instance.MatchEnded += () => progressDisplayManager(-1);
         RoomConnection.instance.Received += OnNotification;
-        var buttons = UI_Game.instance.MediateButtons;
-        buttons[0].Clicked += btn_up;
-        buttons[1].Clicked += btn_down;
+        UI_Game.instance.extendButton.Clicked += btn_up;
+        UI_Game.instance.shortenButton.Clicked += btn_down;
         Init();
     }
 

@@ -95,6 +95,9 @@ public sealed partial class UI_Game : Component
 
     public TextNode RoomBatchJobCaption => (TextNode)roomBatchJobList[^1];
 
+    /// <summary>Stands in the job row while the room holds fewer players than the smallest set of jobs needs.</summary>
+    public Node RoomBatchJobPlaceholder => roomBatchJobList[0];
+
     /// <summary>The self-start panel: 0 the panel, 1 its waiting view, 2 its countdown view.</summary>
     public IReadOnlyList<Node> nmodeDisplayList { get; }
 

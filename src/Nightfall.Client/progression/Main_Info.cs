@@ -76,7 +76,7 @@ public sealed class Main_Info : Component
         DrawJobRows(main, user);
         DrawTotals(main, user);
         main.roomTitleInput.Placeholder = Format(StringList[8], user.getPlayerName());
-        PointManager.instance.point(0, user.attend.Length == 0);
+        PointManager.instance.point(PointManager.AttendanceMark, user.attend.Length == 0);
     }
 
     private static void SortMasteryBestFirst(User user)
@@ -118,13 +118,13 @@ public sealed class Main_Info : Component
             row.masteryBar.SetValueWithoutNotify(Progress(m));
             row.masteryBar.Fill.Color = colour;
             row.jobIcon.Sprite = Context.Assets.LoadSprite(StringList[2] + decodedId);
-            row.masteryInfoTextList[0].Text = Format(StringList[3], m[0] + 1);
-            row.masteryInfoTextList[1].Text = Format(StringList[4], m[2] - m[1], m[3] - m[1]);
-            row.jobInfoTextList[0].Text = StringData.GetGameText(StringList[5] + decodedId);
-            row.jobInfoTextList[0].Color = colour;
+            row.masteryLevelText.Text = Format(StringList[3], m[0] + 1);
+            row.masteryProgressText.Text = Format(StringList[4], m[2] - m[1], m[3] - m[1]);
+            row.jobNameText.Text = StringData.GetGameText(StringList[5] + decodedId);
+            row.jobNameText.Color = colour;
 
             // Without a score entry the row shows none, not the record of the job that stood there before.
-            row.jobInfoTextList[1].Text = string.Empty;
+            row.winsAndLossesText.Text = string.Empty;
             for (var s = 0; s < user.jobScoreUidList.Count; s++)
             {
                 if (int.TryParse(ed.d_string(user.jobScoreUidList[s]), out var scoreId)
@@ -132,7 +132,7 @@ public sealed class Main_Info : Component
                     && scoreId == masteryId)
                 {
                     var score = user.jobScoreList[s];
-                    row.jobInfoTextList[1].Text = Format(StringData.GetGameText(StringList[6]), ed.d_int(score[0]), ed.d_int(score[1]));
+                    row.winsAndLossesText.Text = Format(StringData.GetGameText(StringList[6]), ed.d_int(score[0]), ed.d_int(score[1]));
                 }
             }
         }

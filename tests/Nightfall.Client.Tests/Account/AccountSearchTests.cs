@@ -43,7 +43,7 @@ public sealed class AccountSearchTests
         client.RunFor(0.7f);
         using (client.Enter())
         {
-            return UI_Notification.instance.gameNotiTextList[1].Text;
+            return UI_Notification.instance.popupText.Text;
         }
     }
 
