@@ -40,6 +40,10 @@ public sealed class UI_GameInfo : Component
     /// <summary>[0] the template of a job row, [1] the row container.</summary>
     public IReadOnlyList<Node> jobInfoObjList { get; }
 
+    public Node rowTemplate => view.RowTemplate.root;
+
+    public Node rowContainer => view.RowContainer;
+
     /// <summary>The rows made so far, each named with its job id.</summary>
     public List<UI_GameInfoRow> jobInfoList { get; } = [];
 

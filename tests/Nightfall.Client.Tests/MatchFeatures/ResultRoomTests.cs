@@ -128,7 +128,7 @@ public sealed class ResultRoomTests
         var refused = room.Join("시민", ["match_reported"]);
         room.Seat(roomOption: 1);
         room.Start("m-10", "1000", "2000");
-        room.Until(() => wolf.Read(() => !Game_Result.instance.playerRewardList[0].objList[0].ActiveSelf), "the wolf's own row");
+        room.Until(() => wolf.Read(() => !Game_Result.instance.playerRewardList[0].waitingMarker.ActiveSelf), "the wolf's own row");
         room.Until(() => refused.Reports.Count == 1 && refused.Read(() => Game_Result.instance.bgState == Game_Result.Open), "the refused report");
         Assert.True(wolf.Read(() => Game_Result.instance.playerRewardList[1].waitingMarker.ActiveSelf));
         var profile = refused.Read(() => string.Join("|", User.instance.currencyList.Prepend(User.instance.playerEXP)));
