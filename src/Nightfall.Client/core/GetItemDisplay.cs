@@ -171,9 +171,9 @@ public sealed class GetItemDisplay : Component
 
     private static int currencyIndex(category value) => value switch
     {
-        category.silver => 0,
-        category.gold => 1,
-        category.soulStonePiece => 2,
+        category.silver => User.SilverBalance,
+        category.gold => User.GoldBalance,
+        category.soulStonePiece => User.PieceBalance,
         _ => -1,
     };
 

@@ -165,7 +165,7 @@ public sealed partial class Game_Result
             ResultProfile.SetScore(user, myJob, wins, losses);
         }
 
-        if (!ResultProfile.AddCurrency(user, ResultProfile.Silver, rewards.Silver.Total) | !ResultProfile.AddCurrency(user, ResultProfile.TrialPoints, rewards.TrialPoints))
+        if (!ResultProfile.AddCurrency(user, User.SilverBalance, rewards.Silver.Total) | !ResultProfile.AddCurrency(user, User.TrialPointBalance, rewards.TrialPoints))
         {
             Context.Log.Error("The profile holds no silver or trial point balance; the match's gain of it is not shown until the next sign-in.");
         }

@@ -63,15 +63,15 @@ public sealed class GetItemDisplayTests
     {
         var client = CreateClient();
         using var scope = client.Enter();
-        User.instance.currencyList[0] = "@@ not a value";
+        User.instance.currencyList[User.SilverBalance] = "@@ not a value";
         GetItemDisplay.instance.setItem("silver", "10");
         GetItemDisplay.instance.setItem("gold", "3");
 
         GetItemDisplay.instance.view();
 
         Assert.Equal(["3"], ShownAmounts());
-        Assert.Equal("@@ not a value", User.instance.currencyList[0]);
-        Assert.Equal(53, EncodedValue.DecodeInt(User.instance.currencyList[1]));
+        Assert.Equal("@@ not a value", User.instance.currencyList[User.SilverBalance]);
+        Assert.Equal(53, EncodedValue.DecodeInt(User.instance.currencyList[User.GoldBalance]));
     }
 
     [Fact]
