@@ -97,8 +97,8 @@ internal sealed class BotDriver : Component
         for (var attempt = 1; UI_Total.instance.NowScene != scene.Main; attempt++)
         {
             var login = UI_Login.instance;
-            login.inInput[0].Text = account.Id;
-            login.inInput[1].Text = account.Password;
+            login.idInput.Text = account.Id;
+            login.passwordInput.Text = account.Password;
             Login_SignIn.instance.Button_SignIn();
             yield return Until(() => UI_Total.instance.NowScene == scene.Main || login.inText.Text.Length > 0, SignInSeconds, attempt < SignInAttempts ? null : "the sign-in's answer");
             if (login.inText.Text.Length > 0)
@@ -200,7 +200,7 @@ internal sealed class BotDriver : Component
                 case matchPhase.Waiting when client.IsMaster:
                     full = SeatsFilled() ? full + dt : 0f;
                     sincePress += dt;
-                    if (full >= FullBeforeStart && sincePress >= StartAgainAfter && ui.btnList[0].Click())
+                    if (full >= FullBeforeStart && sincePress >= StartAgainAfter && ui.startButton.Click())
                     {
                         sincePress = 0f;
                     }
@@ -233,7 +233,7 @@ internal sealed class BotDriver : Component
     {
         var result = Game_Result.instance;
         var seats = Game_PlayerList.instance.roomMaxPlayer;
-        return result.setResultState && result.playerRewardList.Take(seats).All(row => !row.objList[0].ActiveSelf);
+        return result.setResultState && result.playerRewardList.Take(seats).All(row => !row.waitingMarker.ActiveSelf);
     }
 
     // Seated players, counted as the start check counts them, against the seats this bot chose or the room's own.

@@ -9,7 +9,7 @@ internal static class LobbyMoves
 {
     /// <summary>In the lobby with its room list shown, where a player can pick a room.</summary>
     public static bool InLobby() =>
-        RoomConnection.instance.State == Nightfall.Rooms.Client.RoomClientState.JoinedLobby && UI_Main.instance.roomObjList[3].ActiveSelf;
+        RoomConnection.instance.State == Nightfall.Rooms.Client.RoomClientState.JoinedLobby && UI_Main.instance.roomListPanel.ActiveSelf;
 
     public static bool InMatchScreen() => RoomConnection.instance.InRoom && UI_Total.instance.NowScene == scene.Game;
 
@@ -23,7 +23,7 @@ internal static class LobbyMoves
     public static Main_RoomList? FullestOpenRoom(Random random)
     {
         var open = UI_Main.instance.roomList
-            .Where(slot => slot.root.ActiveInHierarchy && slot.state == roomState.Wait && !slot.imageList[2].ActiveSelf
+            .Where(slot => slot.root.ActiveInHierarchy && slot.state == roomState.Wait && !slot.lockMark.ActiveSelf
                 && slot.roomInfo is { IsOpen: true } room && room.PlayerCount < room.MaxPlayers)
             .ToList();
         if (open.Count == 0)
@@ -43,12 +43,12 @@ internal static class LobbyMoves
     {
         var main = UI_Main.instance;
         var room = Main_Room.instance;
-        Press(main.roomObjList[3].Find("createRoomButton"), "create room");
-        Press(main.roomConfirmDisplay[0].Find("normalGame"), "normal game");
-        room.createInput[0].Text = title;
-        room.createInput[1].Text = string.Empty;
+        Press(main.createRoomButton, "create room");
+        Press(main.normalGameButton, "normal game");
+        room.titleInput.Text = title;
+        room.newPasswordInput.Text = string.Empty;
         Press(room.createPlayer[seats - LobbyRules.FewestPlayers], $"{seats} seats");
-        Press(main.GameStartButtonList[0], "create");
+        Press(main.normalCreateButton, "create");
     }
 
     private static void Press(Node? button, string what)

@@ -62,7 +62,7 @@ internal sealed class MatchMoves(Random random)
         // The first skill is the job's everyday one; the second is kept for now and then.
         var row = offered.Count > 1 && random.Next(3) == 0 ? offered[1] : offered[0];
         ui.SkillButtons[row].Click();
-        if (ui.stepSubObjList[1].ActiveInHierarchy)
+        if (ui.targetListPanel.ActiveInHierarchy)
         {
             yield return Think(left);
             PressAny(ui.targetList);

@@ -38,7 +38,7 @@ public sealed class MatchMovesTests
         using (bots[0].Client.Enter())
         {
             var events = Game_Event.instance;
-            Assert.True(events.temp10000[0] >= 0, "the werewolf's attack on the first night");
+            Assert.True(events.Attacker(0) >= 0, "the werewolf's attack on the first night");
             Assert.True(Enumerable.Range(0, 4).Sum(seat => events.step6List[0, seat]) >= 2, "the first day's votes");
             Assert.Contains(Game_Message.instance.allMessage, line => line.senderNumber >= 0 && line.messageType == messageType.Play);
         }

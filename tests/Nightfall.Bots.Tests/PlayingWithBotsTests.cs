@@ -24,8 +24,8 @@ public sealed class PlayingWithBotsTests
         Do(person, () =>
         {
             UI_Total.instance.Button_Skip();
-            UI_Login.instance.inInput[0].Text = account.Id;
-            UI_Login.instance.inInput[1].Text = account.Password;
+            UI_Login.instance.idInput.Text = account.Id;
+            UI_Login.instance.passwordInput.Text = account.Password;
             Login_SignIn.instance.Button_SignIn();
         });
         Until(person, LobbyMoves.InLobby, "the lobby");
@@ -40,7 +40,7 @@ public sealed class PlayingWithBotsTests
         RunFor(person, TimeSpan.FromSeconds(3));
         Assert.Equal(matchPhase.Waiting, Read(person, () => UI_Game.instance.phase));
 
-        Do(person, () => UI_Game.instance.btnList[0].Click());
+        Do(person, () => UI_Game.instance.startButton.Click());
         Until(person, () => UI_Game.instance.phase == matchPhase.Playing, "the match", 40);
         Until(person, () => reports.OfType<MatchStarted>().Any(), "the bots seeing the match start");
         await stop.CancelAsync();

@@ -113,7 +113,7 @@ internal sealed class BotMatch
     {
         switch (player.Read(() => UI_Total.instance.NowScene))
         {
-            case scene.Login when player.Read(() => UI_Login.instance.inInput[0].Text.Length == 0):
+            case scene.Login when player.Read(() => UI_Login.instance.idInput.Text.Length == 0):
                 player.Do(() => UI_Total.instance.Button_Skip());
                 player.SignIn(account.Id, account.Password);
                 return false;
@@ -158,7 +158,7 @@ internal sealed class BotMatch
             using (Player.Client.Enter())
             {
                 var time = Game_Time.instance;
-                var waiting = Game_Result.instance.playerRewardList.Take(Game_PlayerList.instance.roomMaxPlayer).Count(row => row.objList[0].ActiveSelf);
+                var waiting = Game_Result.instance.playerRewardList.Take(Game_PlayerList.instance.roomMaxPlayer).Count(row => row.waitingMarker.ActiveSelf);
                 return $"  bot {Player.Number} {Account}: {RoomConnection.instance.State}, {UI_Game.instance.phase}, day {time.progress_day} step {time.progress_step}, "
                     + $"rewards applied {Game_Result.instance.setResultState}, rows waiting {waiting}, ended read {End is not null}";
             }

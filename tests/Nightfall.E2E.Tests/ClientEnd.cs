@@ -66,7 +66,7 @@ internal sealed record ClientEnd(
     {
         var rows = Game_Result.instance.playerRewardList;
         return rows.Take(Game_PlayerList.instance.roomMaxPlayer)
-            .Select(row => new RewardRow(row.root.ActiveSelf, row.objList[0].ActiveSelf, row.textList[0].Text, row.textList[1].Text, row.textList[2].Text))
+            .Select(row => new RewardRow(row.root.ActiveSelf, row.waitingMarker.ActiveSelf, row.experienceText.Text, row.masteryText.Text, row.silverText.Text))
             .ToList();
     }
 }

@@ -23,13 +23,13 @@ public sealed class ConnectionLossTests
         players.Until(() => player.Read(() => RoomConnection.instance.State == RoomClientState.Disconnected), "the lost connection");
         player.Do(() =>
         {
-            Assert.True(UI_Main.instance.roomObjList[2].ActiveSelf);
-            Assert.False(UI_Main.instance.roomObjList[3].ActiveSelf);
+            Assert.True(UI_Main.instance.connectingPanel.ActiveSelf);
+            Assert.False(UI_Main.instance.roomListPanel.ActiveSelf);
             Assert.All(UI_Main.instance.roomList, slot => Assert.Null(slot.roomInfo));
-            Assert.False(Main_Room.instance.createDisplay[0].ActiveSelf);
+            Assert.False(Main_Room.instance.createPanel.ActiveSelf);
         });
 
-        players.Until(() => player.Lists(host.RoomName()) && player.Read(() => UI_Main.instance.roomObjList[3].ActiveSelf), "the lobby again");
+        players.Until(() => player.Lists(host.RoomName()) && player.Read(() => UI_Main.instance.roomListPanel.ActiveSelf), "the lobby again");
         Assert.Equal(scene.Main, player.Read(() => UI_Total.instance.NowScene));
         Assert.True(host.IsInMatchScreen());
     }
@@ -72,13 +72,13 @@ public sealed class ConnectionLossTests
         var players = new LobbyPlayers(live);
         await players.JoinAsync("먼저온이");
         var late = await players.JoinAsync("늦은이", untilRoomList: false);
-        var limit = late.Read(() => UI_Total.instance.ErrorList[2]);
+        var limit = late.Read(() => UI_Total.instance.ErrorList[Main_Callback.PlayerLimitError]);
         var refusals = 0;
         late.Do(() => RoomConnection.instance.Received += e => refusals += e is DisconnectedEvent { Cause: DisconnectCause.PlayerLimit } ? 1 : 0);
 
         players.Until(() => late.Popup() == limit, "the limit error");
-        Assert.Equal(0, late.Read(() => Main_Callback.instance.error));
-        Assert.True(late.Read(() => UI_Main.instance.roomObjList[2].ActiveSelf), "the connecting panel");
+        Assert.Equal(Main_Callback.NoError, late.Read(() => Main_Callback.instance.error));
+        Assert.True(late.Read(() => UI_Main.instance.connectingPanel.ActiveSelf), "the connecting panel");
 
         // It keeps asking, but no more than once every few seconds, so the message can be read.
         players.RunFor(12f);

@@ -51,13 +51,13 @@ public sealed class HeadlessPlayer
 
     public void WaitForSignInScreen()
     {
-        Until(() => UI_Total.instance.NowScene == scene.Login && UI_Login.instance.bodyList[0].ActiveInHierarchy, "the sign-in screen", 40);
+        Until(() => UI_Total.instance.NowScene == scene.Login && UI_Login.instance.signInBody.ActiveInHierarchy, "the sign-in screen", 40);
     }
 
     public void SignUp(string id, string password, string nickname)
     {
         Do(() => Login_SignIn.instance.Button_SignUp());
-        Until(() => UI_Login.instance.bodyList[1].ActiveInHierarchy, "the sign-up body");
+        Until(() => UI_Login.instance.signUpBody.ActiveInHierarchy, "the sign-up body");
         Do(() =>
         {
             var fields = UI_Login.instance.upInput;
@@ -66,15 +66,15 @@ public sealed class HeadlessPlayer
             fields[2].Text = nickname;
         });
         Do(() => Login_SignUp.instance.Button_SignUp());
-        Until(() => UI_Login.instance.bodyList[0].ActiveInHierarchy && UI_Login.instance.inText.Text.Length > 0, "the sign-up answer");
+        Until(() => UI_Login.instance.signInBody.ActiveInHierarchy && UI_Login.instance.inText.Text.Length > 0, "the sign-up answer");
     }
 
     public void SignIn(string id, string password)
     {
         Do(() =>
         {
-            UI_Login.instance.inInput[0].Text = id;
-            UI_Login.instance.inInput[1].Text = password;
+            UI_Login.instance.idInput.Text = id;
+            UI_Login.instance.passwordInput.Text = password;
         });
         Do(() => Login_SignIn.instance.Button_SignIn());
     }

@@ -17,13 +17,13 @@ internal static class LobbyActions
     {
         player.Do(() =>
         {
-            Press(UI_Main.instance.roomObjList[3], "createRoomButton");
-            Press(UI_Main.instance.roomConfirmDisplay[0], "normalGame");
+            Press(UI_Main.instance.roomListPanel, "createRoomButton");
+            Press(UI_Main.instance.gameChoicePanel, "normalGame");
             var room = Main_Room.instance;
-            room.createInput[0].Text = title;
-            room.createInput[1].Text = password;
+            room.titleInput.Text = title;
+            room.newPasswordInput.Text = password;
             room.createPlayer[CountButton(players)].Click();
-            UI_Main.instance.GameStartButtonList[0].Click();
+            UI_Main.instance.normalCreateButton.Click();
         });
     }
 
@@ -46,16 +46,16 @@ internal static class LobbyActions
 
     /// <summary>The shown slots: state and room name, top to bottom.</summary>
     public static List<(roomState State, string Name)> Slots(this HeadlessPlayer player) =>
-        player.Read(() => UI_Main.instance.roomList.Where(slot => slot.root.ActiveSelf).Select(slot => (slot.state, slot.textList[0].Text)).ToList());
+        player.Read(() => UI_Main.instance.roomList.Where(slot => slot.root.ActiveSelf).Select(slot => (slot.state, slot.nameText.Text)).ToList());
 
     public static bool Lists(this HeadlessPlayer player, string room) => player.Slots().Any(slot => slot.Name == room);
 
     public static void PressSlotOf(this HeadlessPlayer player, string room) =>
-        player.Do(() => UI_Main.instance.roomList.First(slot => slot.root.ActiveSelf && slot.textList[0].Text == room).root.Click());
+        player.Do(() => UI_Main.instance.roomList.First(slot => slot.root.ActiveSelf && slot.nameText.Text == room).root.Click());
 
     /// <summary>The pop-up's text once it has been typed out in full.</summary>
     public static string Popup(this HeadlessPlayer player) =>
-        player.Read(() => UI_Notification.instance.gameNoti.ActiveSelf ? UI_Notification.instance.gameNotiTextList[1].Text : string.Empty);
+        player.Read(() => UI_Notification.instance.gameNoti.ActiveSelf ? UI_Notification.instance.popupText.Text : string.Empty);
 
     public static void Press(Node within, string name)
     {

@@ -46,7 +46,7 @@ public sealed class LobbyPlayers(LiveServer live)
             return player;
         }
 
-        Until(() => player.Read(() => RoomConnection.instance.State == RoomClientState.JoinedLobby && UI_Main.instance.roomObjList[3].ActiveSelf), $"{nickname} in the lobby");
+        Until(() => player.Read(() => RoomConnection.instance.State == RoomClientState.JoinedLobby && UI_Main.instance.roomListPanel.ActiveSelf), $"{nickname} in the lobby");
         return player;
     }
 

@@ -60,11 +60,11 @@ public sealed class MainMenuTests
         await using var live = await LiveServer.StartAsync();
         var players = new LobbyPlayers(live);
         var player = await players.JoinAsync("개근상");
-        Assert.True(player.Read(() => PointManager.instance.pointObjList[0].ActiveInHierarchy), "the attendance mark before attending");
+        Assert.True(player.Read(() => PointManager.instance.attendanceMark.ActiveInHierarchy), "the attendance mark before attending");
 
         player.Do(() => Main_Button.instance.Button_Attend());
         players.Until(() => player.Popup() == "출석 보상을 받았습니다. 우편함을 확인해주세요.", "the reward message");
-        Assert.False(player.Read(() => PointManager.instance.pointObjList[0].ActiveSelf));
+        Assert.False(player.Read(() => PointManager.instance.attendanceMark.ActiveSelf));
         Assert.False(player.Read(() => UI_Notification.instance.lockServer.ActiveSelf));
         Assert.Equal(["1", "1"], player.Read(() => new[] { User.instance.attendCount, User.instance.attend }.Select(ED_Manager.instance.d_string)));
         Assert.Single(player.Read(() => ((Nightfall.Engine.Platform.HeadlessPlatform)player.Client.Platform).OpenedUrls));

@@ -16,7 +16,7 @@ public sealed class MatchEventTests
         players.Until(() => seated.All(p => p.Seats().All(s => s.Length > 0)), "four seats on every client");
         var host = seated[0];
         host.SetRoomProperty("speed", 10.0);
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
 
         // Four seats always hold the werewolf, the hunter and the seer.
@@ -70,7 +70,7 @@ public sealed class MatchEventTests
         players.Until(() => seated.All(p => p.Seats().All(s => s.Length > 0)), "five seats on every client");
         var host = seated[0];
         host.SetRoomProperty("speed", 10.0);
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
 
         // The master deals again: the werewolf, the tracker, the chatterbox, the zombie and a hunter, in seat order;

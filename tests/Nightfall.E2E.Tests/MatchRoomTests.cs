@@ -19,7 +19,7 @@ public sealed class MatchRoomTests
         players.Until(() => seated.All(p => p.Seats().SequenceEqual(expected)), "the same four seats on every client");
         Assert.Equal([0, 1, 2, 3], seated.Select(p => p.MySeat()));
         var host = seated[0];
-        Assert.Equal(["방장", "둘째", "셋째", "넷째", string.Empty, string.Empty], host.Read(() => UI_Game.instance.playerLabelList.Take(6).Select(l => l.textList[1].Text).ToList()));
+        Assert.Equal(["방장", "둘째", "셋째", "넷째", string.Empty, string.Empty], host.Read(() => UI_Game.instance.playerLabelList.Take(6).Select(l => l.playerNameText.Text).ToList()));
         Assert.False(host.Read(() => UI_Game.instance.playerLabelList[6].root.ActiveSelf), "a label beyond the capacity");
 
         // Four seats preview the three core jobs with one more citizen.
@@ -33,7 +33,7 @@ public sealed class MatchRoomTests
         Assert.Equal([0, 1, 2], new[] { seated[0], seated[2], seated[3] }.Select(p => p.MySeat()));
 
         // Three seats are too few for a preview: only the placeholder shows.
-        players.Until(() => host.Read(() => UI_Game.instance.roomBatchJobList[0].ActiveSelf), "the placeholder of the job row");
+        players.Until(() => host.Read(() => UI_Game.instance.RoomBatchJobPlaceholder.ActiveSelf), "the placeholder of the job row");
         Assert.Equal(string.Empty, host.Read(() => UI_Game.instance.RoomBatchJobCaption.Text));
         Assert.Equal(1, host.Read(() => UI_Game.instance.roomBatchJobList.Count(n => n.ActiveSelf)));
     }
@@ -76,9 +76,9 @@ public sealed class MatchRoomTests
         });
 
         var host = seated[0];
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Countdown), "the countdown on every client");
-        players.Until(() => seated[2].Read(() => UI_Game.instance.topBarTextList[1].Text).Contains("초 후", StringComparison.Ordinal), "the countdown text");
+        players.Until(() => seated[2].Read(() => UI_Game.instance.countdownText.Text).Contains("초 후", StringComparison.Ordinal), "the countdown text");
 
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
         players.RunFor(1);
@@ -97,7 +97,7 @@ public sealed class MatchRoomTests
         Assert.Equal(3 * 14, schedules[0].Count);
         Assert.All(schedules, schedule => Assert.Equal(schedules[0], schedule));
         Assert.All(seated, p => Assert.Equal(0, p.Read(() => Game_Time.instance.progress_step)));
-        Assert.All(seated, p => Assert.Equal("1일째 밤", p.Read(() => UI_Game.instance.topBarTextList[4].Text)));
+        Assert.All(seated, p => Assert.Equal("1일째 밤", p.Read(() => UI_Game.instance.stepTitleText.Text)));
         Assert.All(seated, p => Assert.Contains("4일째 밤까지 늑대인간을 모두 찾지 못하면 시민팀은 패배합니다.", p.ChatLines()));
         Assert.Equal(-1, host.Read(() => Game_Time.instance.getTime(timeType.None)));
         players.Until(() => host.Read(() => Game_Property.instance.getText("matchId")).Length > 0, "the match id from the game server");

@@ -16,7 +16,7 @@ public sealed class MatchStateTests
         var host = seated[0];
         players.Until(() => seated.All(p => p.Seats().Count(s => s.Length > 0) == 4), "four seats on every client");
 
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Countdown), "the countdown");
         players.Until(() => host.Read(() => RoomConnection.instance.Client.RoomOptions!.IsOpen) == false, "the room closed for the countdown");
         host.SetRoomProperty(LobbyKeys.Ban, names[1] + "/");
@@ -32,7 +32,7 @@ public sealed class MatchStateTests
         host.SetRoomProperty(LobbyKeys.Ban, names[2] + "/" + names[3] + "/");
         players.Until(() => seated.Skip(1).All(p => !p.Read(() => RoomConnection.instance.InRoom)), "the paused and the kicked players out of the room");
         Assert.True(host.Read(() => RoomConnection.instance.InRoom));
-        players.Until(() => seated[3].Popup() == seated[3].Read(() => Nightfall.Client.Core.UI_Total.instance.ErrorList[3]), "the kick message in the lobby");
+        players.Until(() => seated[3].Popup() == seated[3].Read(() => Nightfall.Client.Core.UI_Total.instance.ErrorList[Main_Callback.KickedError]), "the kick message in the lobby");
         players.Until(() => host.Seats().Count(s => s.Length > 0) == 1, "the host alone in its seats");
     }
 
@@ -76,7 +76,7 @@ public sealed class MatchStateTests
         Assert.All(seated, p => Assert.DoesNotContain("가짜", p.ChatLines()));
 
         var host = seated[0];
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing && p.Read(() => Game_Time.instance.progress_step) == 0), "the first night", 40);
 
         var night = seated[2].Read(() => Game_Message.instance.StringList[Game_Message.NightLine]);

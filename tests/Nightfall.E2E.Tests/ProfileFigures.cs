@@ -10,9 +10,6 @@ namespace Nightfall.E2E.Tests;
 /// </summary>
 internal sealed record ProfileFigures(long Experience, long Silver, long TrialPoints, long Mastery, long Wins, long Losses, string SoulStones)
 {
-    private const int SilverBalance = 0;
-    private const int TrialPointBalance = 3;
-
     /// <summary>The figures of the signed-in player with the job whose encoded id is <paramref name="job"/>.</summary>
     public static ProfileFigures Of(User user, string job)
     {
@@ -20,8 +17,8 @@ internal sealed record ProfileFigures(long Experience, long Silver, long TrialPo
         var score = user.getJobScore(job);
         return new ProfileFigures(
             Number(user.playerEXP),
-            Number(user.currencyList[SilverBalance]),
-            Number(user.currencyList[TrialPointBalance]),
+            Number(user.currencyList[User.SilverBalance]),
+            Number(user.currencyList[User.TrialPointBalance]),
             mastery < 0 ? 0 : Number(user.jobMasteryList[mastery]),
             Number(score[0]),
             Number(score[1]),

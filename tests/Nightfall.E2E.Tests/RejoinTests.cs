@@ -23,7 +23,7 @@ public sealed class RejoinTests
         List<HeadlessPlayer> all = [.. seated, away];
         players.Until(() => all.All(p => p.Seats().All(s => s.Length > 0)), "four seats on every client");
         host.SetRoomProperty("speed", 10.0);
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => all.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
 
         // The master deals again so the werewolf is known: the others are citizens, who outnumber it after one death.

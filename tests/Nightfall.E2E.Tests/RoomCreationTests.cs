@@ -84,8 +84,8 @@ public sealed class RoomCreationTests
         await using var live = await LiveServer.StartAsync();
         var players = new LobbyPlayers(live);
         var player = await players.JoinAsync("설정이");
-        string Shown() => player.Read(() => UI_Main.instance.publicSettingTextList[1].Text);
-        void Press(string button) => player.Do(() => LobbyActions.Press(UI_Main.instance.roomObjList[1], button));
+        string Shown() => player.Read(() => UI_Main.instance.preferredCountText.Text);
+        void Press(string button) => player.Do(() => LobbyActions.Press(UI_Main.instance.roomListHeader, button));
 
         Assert.Equal("4인", Shown());
         Press("preferredFewer");
@@ -95,9 +95,9 @@ public sealed class RoomCreationTests
         Press("preferredMore");
         Assert.Equal(5, player.Read(() => player.Client.Preferences.GetInt("playerCount")));
 
-        Assert.Equal("친선 게임", player.Read(() => UI_Main.instance.publicSettingTextList[0].Text));
+        Assert.Equal("친선 게임", player.Read(() => UI_Main.instance.roomOptionText.Text));
         Press("roomOptionButton");
-        Assert.Equal("전적 반영", player.Read(() => UI_Main.instance.publicSettingTextList[0].Text));
+        Assert.Equal("전적 반영", player.Read(() => UI_Main.instance.roomOptionText.Text));
         player.CreateRoom("전적방", 4);
         players.Until(player.IsInMatchScreen, "the room");
         Assert.Equal(1, player.RoomProperty("roomOption").AsInt());

@@ -19,22 +19,22 @@ public sealed class RoomJoinTests
         host.OpenRoom();
         var room = host.RoomName();
         players.Until(() => guest.Lists(room) && guest.Read(() => RoomConnection.instance.Rooms.Single().IsOpen), "the secret room open in the guest's list");
-        Assert.True(guest.Read(() => UI_Main.instance.roomList[0].imageList[2].ActiveSelf), "the lock mark");
+        Assert.True(guest.Read(() => UI_Main.instance.roomList[0].lockMark.ActiveSelf), "the lock mark");
 
         guest.PressSlotOf(room);
-        Assert.True(guest.Read(() => Main_Room.instance.createDisplay[1].ActiveSelf));
+        Assert.True(guest.Read(() => Main_Room.instance.passwordPanel.ActiveSelf));
         Assert.Equal([room, "6 인"], guest.Read(() => Main_Room.instance.passwordTextList.Select(t => t.Text).ToList()));
 
-        guest.Do(() => Main_Room.instance.createInput[2].Text = "1111");
+        guest.Do(() => Main_Room.instance.joinPasswordInput.Text = "1111");
         guest.Do(() => Main_Room.instance.enterSecretRoom());
         players.Until(() => guest.Popup() == "비밀번호가 틀립니다.", "the wrong password message");
-        Assert.True(guest.Read(() => Main_Room.instance.createDisplay[1].ActiveSelf));
+        Assert.True(guest.Read(() => Main_Room.instance.passwordPanel.ActiveSelf));
         Assert.Equal(RoomClientState.JoinedLobby, guest.Read(() => RoomConnection.instance.State));
 
-        guest.Do(() => Main_Room.instance.createInput[2].Text = "4321");
+        guest.Do(() => Main_Room.instance.joinPasswordInput.Text = "4321");
         guest.Do(() => Main_Room.instance.enterSecretRoom());
         players.Until(guest.IsInMatchScreen, "the guest in the room");
-        Assert.False(guest.Read(() => Main_Room.instance.createDisplay[1].ActiveSelf));
+        Assert.False(guest.Read(() => Main_Room.instance.passwordPanel.ActiveSelf));
         Assert.Equal(room, guest.RoomName());
     }
 
@@ -51,12 +51,12 @@ public sealed class RoomJoinTests
         host.Do(() => RoomConnection.instance.Client.SetRoomOptions(maxPlayers: 1));
         var room = host.RoomName();
         players.Until(() => guest.Read(() => RoomConnection.instance.Rooms.Any(r => r.Name == room && r.IsOpen && r.MaxPlayers == 1)), "the full room listed open");
-        Assert.Equal("1 / 1", guest.Read(() => UI_Main.instance.roomList[0].textList[3].Text));
+        Assert.Equal("1 / 1", guest.Read(() => UI_Main.instance.roomList[0].countText.Text));
 
         guest.PressSlotOf(room);
         var refusal = guest.Read(() => Main_Callback.instance.StringList[1]);
         players.Until(() => guest.Popup() == refusal, "the join refusal");
-        players.Until(() => guest.Read(() => RoomConnection.instance.State == RoomClientState.JoinedLobby && UI_Main.instance.roomObjList[3].ActiveSelf), "the lobby again");
+        players.Until(() => guest.Read(() => RoomConnection.instance.State == RoomClientState.JoinedLobby && UI_Main.instance.roomListPanel.ActiveSelf), "the lobby again");
         Assert.Equal(refusal, guest.Popup());
         Assert.Equal(Nightfall.Client.Core.scene.Main, guest.Read(() => Nightfall.Client.Core.UI_Total.instance.NowScene));
         Assert.Equal(1, host.Read(() => RoomConnection.instance.Client.Players.Count));
@@ -86,7 +86,7 @@ public sealed class RoomJoinTests
         guest.PressSlotOf(secret);
         secretHost.SetRoomProperty(LobbyKeys.Play, 1);
         players.Until(() => guest.Slots().Any(slot => slot.Name == secret && slot.State == roomState.Play), "the room playing");
-        guest.Do(() => Main_Room.instance.createInput[2].Text = "77");
+        guest.Do(() => Main_Room.instance.joinPasswordInput.Text = "77");
         guest.Do(() => Main_Room.instance.enterSecretRoom());
         players.Until(() => guest.Popup() == CannotEnter, "the playing room refused");
         players.RunFor(0.5f);

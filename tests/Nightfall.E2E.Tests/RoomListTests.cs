@@ -34,11 +34,11 @@ public sealed class RoomListTests
         var (waiting, playing) = viewer.Read(() => (UI_Main.instance.roomList[0], UI_Main.instance.roomList[2]));
         viewer.Do(() =>
         {
-            Assert.Equal(("참가", "1 / 8"), (waiting.textList[2].Text, waiting.textList[3].Text));
-            Assert.Equal("게임중", playing.textList[2].Text);
-            Assert.True(playing.imageList[4].Color.SameAs(new Color(1, 0, 0)));
-            Assert.True(waiting.imageList[0].Color.SameAs(new Color(0.4f, 0.4f, 0.4f)));
-            Assert.False(UI_Main.instance.roomTextList[1].ActiveSelf);
+            Assert.Equal(("참가", "1 / 8"), (waiting.statusText.Text, waiting.countText.Text));
+            Assert.Equal("게임중", playing.statusText.Text);
+            Assert.True(playing.statusDot.Color.SameAs(new Color(1, 0, 0)));
+            Assert.True(waiting.background.Color.SameAs(new Color(0.4f, 0.4f, 0.4f)));
+            Assert.False(UI_Main.instance.noRoomText.ActiveSelf);
         });
 
         viewer.PressSlotOf(hosts[2].RoomName());

@@ -19,10 +19,10 @@ public sealed class SignInFlowTests(LiveServer live) : IClassFixture<LiveServer>
         player.SignIn("nightowl", "moonlight42");
         player.Until(() => UI_Total.instance.NowScene == scene.Main && UI_Total.instance.SceneList[(int)scene.Main]!.ActiveSelf, "the main screen");
 
-        Assert.Equal("밤부엉이", player.Read(() => UI_Main.instance.playerLabel.textList[0].Text));
+        Assert.Equal("밤부엉이", player.Read(() => UI_Main.instance.playerLabel.nameText.Text));
         Assert.Equal(4, player.Read(() => User.instance.currencyList.Count));
         Assert.All(player.Read(() => UI_Main.instance.topBarCurrencyTextList.Select(t => t.Text).ToList()), text => Assert.True(int.TryParse(text, out _), text));
-        Assert.NotEmpty(player.Read(() => UI_Main.instance.jobRankList[0].jobInfoTextList[0].Text));
+        Assert.NotEmpty(player.Read(() => UI_Main.instance.jobRankList[0].jobNameText.Text));
         Assert.DoesNotContain(player.Log.Lines, line => line.Contains("moonlight42", StringComparison.Ordinal));
     }
 

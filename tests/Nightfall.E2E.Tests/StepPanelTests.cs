@@ -20,7 +20,7 @@ public sealed class StepPanelTests
         var host = seated[0];
         host.SetRoomProperty("speed", Speed);
         players.Until(() => seated.All(p => p.Read(() => Game_Property.instance.getDouble("speed")) == Speed), "the speed on every client");
-        host.Do(() => UI_Game.instance.btnList[0].Click());
+        host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Step() == 1 && p.PanelSettled()), "the first night's skills", 40);
 
         // Every player sees its own job's skills by name, with the heading naming the job.
@@ -42,19 +42,19 @@ public sealed class StepPanelTests
         Assert.Equal(SkillChoices.ChooseTargetLine, werewolf.ChatLines()[^1]);
         var mySeat = werewolf.MySeat();
         Assert.Equal(Enumerable.Range(0, 4).Select(seat => (seat, seat != mySeat)), werewolf.Shown(() => UI_Game.instance.targetList));
-        Assert.Equal((false, true), werewolf.Read(() => (UI_Game.instance.stepSubObjList[0].ActiveSelf, UI_Game.instance.stepSubObjList[1].ActiveSelf)));
+        Assert.Equal((false, true), werewolf.Read(() => (UI_Game.instance.skillButtonsPanel.ActiveSelf, UI_Game.instance.targetListPanel.ActiveSelf)));
         werewolf.Do(() => UI_Game.instance.targetList[mySeat].Click());
         Assert.Equal(SkillChoices.ChooseTargetLine, werewolf.ChatLines()[^1]);
         werewolf.Do(() => Game_Skill.instance.btn_skill_cancel());
-        Assert.Equal((true, false), werewolf.Read(() => (UI_Game.instance.stepSubObjList[0].ActiveSelf, UI_Game.instance.stepSubObjList[1].ActiveSelf)));
+        Assert.Equal((true, false), werewolf.Read(() => (UI_Game.instance.skillButtonsPanel.ActiveSelf, UI_Game.instance.targetListPanel.ActiveSelf)));
 
         // Two requests 0.1 s apart, each sent before its client heard of the other: the earlier wins on every client.
         players.Until(() => seated.All(p => p.Step() == Game_Step.MorningStep && p.PanelSettled()) && MorningElapsed(host) > 3.5, "the morning under way", 30);
         Assert.All(seated, p => Assert.Equal([Game_Step.MorningStep], p.ShownStepObjects()));
         var (early, late, third) = (seated[1], seated[2], seated[3]);
-        early.Do(() => UI_Game.instance.MediateButtons[0].Click());
+        early.Do(() => UI_Game.instance.extendButton.Click());
         Thread.Sleep(100);
-        late.Do(() => UI_Game.instance.MediateButtons[0].Click());
+        late.Do(() => UI_Game.instance.extendButton.Click());
         players.Until(() => seated.All(p => p.Read(() => Game_Step.instance.mediatedSeconds(0)) > 0 && p.Read(() => Game_Step.instance.requestServerTimeTemp) == 0), "the mediation decided everywhere");
 
         var strings = early.Read(() => Game_Step.instance.StringList);
@@ -69,8 +69,8 @@ public sealed class StepPanelTests
         Assert.True(early.PanelClosed(), "the winner's panel stays closed");
 
         // The day's mediation is done: a further request stays on its client.
-        Assert.True(third.Read(() => UI_Game.instance.MediateButtons[1].ActiveInHierarchy), "the shortening button");
-        third.Do(() => UI_Game.instance.MediateButtons[1].Click());
+        Assert.True(third.Read(() => UI_Game.instance.shortenButton.ActiveInHierarchy), "the shortening button");
+        third.Do(() => UI_Game.instance.shortenButton.Click());
         Assert.Equal(strings[Game_Step.MediatedTodayLine], third.ChatLines()[^1]);
         Assert.Equal(0, third.Read(() => Game_Step.instance.requestClientTimeTemp));
 
@@ -87,7 +87,7 @@ public sealed class StepPanelTests
         }
 
         Assert.Equal(Enumerable.Range(0, 4).Select(s => (s, s != third.MySeat())), third.Shown(() => UI_Game.instance.voteTargetList));
-        Assert.All(seated, p => Assert.True(p.Read(() => UI_Game.instance.boardObj[0].ActiveSelf && !UI_Game.instance.boardObj[1].ActiveSelf), $"{p.Name}'s vote board"));
+        Assert.All(seated, p => Assert.True(p.Read(() => UI_Game.instance.voteBoard.ActiveSelf && !UI_Game.instance.trialBoard.ActiveSelf), $"{p.Name}'s vote board"));
 
         // A step the panel has no place for closes it.
         host.Do(() => Game_Step.instance.progressDisplayManager(Game_StepView.StepCount));

@@ -54,7 +54,7 @@ public sealed class MatchTable : IAsyncDisposable
 
     private void StartMatch()
     {
-        Do(clients[0], () => UI_Game.instance.btnList[0].Click());
+        Do(clients[0], () => UI_Game.instance.startButton.Click());
         Until(() => clients.All(client => Read(client, () => UI_Game.instance.phase == matchPhase.Playing && Game_Time.instance.progress_step >= 0)), "the match playing on every client", 60);
     }
 
@@ -79,11 +79,11 @@ public sealed class MatchTable : IAsyncDisposable
         Do(client, () =>
         {
             UI_Total.instance.Button_Skip();
-            UI_Login.instance.inInput[0].Text = id;
-            UI_Login.instance.inInput[1].Text = Password;
+            UI_Login.instance.idInput.Text = id;
+            UI_Login.instance.passwordInput.Text = Password;
             Login_SignIn.instance.Button_SignIn();
         });
-        Until(() => Read(client, () => RoomConnection.instance.State == RoomClientState.JoinedLobby && UI_Main.instance.roomObjList[3].ActiveSelf), nickname + " in the lobby");
+        Until(() => Read(client, () => RoomConnection.instance.State == RoomClientState.JoinedLobby && UI_Main.instance.roomListPanel.ActiveSelf), nickname + " in the lobby");
     }
 
     private void Seat(int seats)
@@ -91,18 +91,18 @@ public sealed class MatchTable : IAsyncDisposable
         var host = clients[0];
         Do(host, () =>
         {
-            Press(UI_Main.instance.roomObjList[3], "createRoomButton");
-            Press(UI_Main.instance.roomConfirmDisplay[0], "normalGame");
-            Main_Room.instance.createInput[0].Text = "벤치방";
+            Press(UI_Main.instance.roomListPanel, "createRoomButton");
+            Press(UI_Main.instance.gameChoicePanel, "normalGame");
+            Main_Room.instance.titleInput.Text = "벤치방";
             Main_Room.instance.createPlayer[seats - 4].Click();
-            UI_Main.instance.GameStartButtonList[0].Click();
+            UI_Main.instance.normalCreateButton.Click();
         });
         Until(() => Read(host, () => RoomConnection.instance.InRoom && UI_Total.instance.NowScene == scene.Game && Game_PlayerList.instance.getMyPlayerNumber() == 0), "the host seated");
         var room = Read(host, () => RoomConnection.instance.Client.RoomName);
         foreach (var guest in clients.Skip(1))
         {
             Until(() => Read(guest, () => RoomConnection.instance.Rooms.Any(r => r.Name == room && r.IsOpen)), "the open room");
-            Do(guest, () => UI_Main.instance.roomList.First(slot => slot.root.ActiveSelf && slot.textList[0].Text == room).root.Click());
+            Do(guest, () => UI_Main.instance.roomList.First(slot => slot.root.ActiveSelf && slot.nameText.Text == room).root.Click());
             Until(() => Read(guest, () => RoomConnection.instance.InRoom && UI_Total.instance.NowScene == scene.Game), $"guest {clients.IndexOf(guest)} in the room");
         }
 

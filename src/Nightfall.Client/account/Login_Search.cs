@@ -18,7 +18,7 @@ public sealed class Login_Search : Component
         ui.SearchBack.Clicked += () =>
         {
             UI_Total.instance.setScene(scene.Login, subScene.SignIn);
-            Sound_Manager.instance.setEffect(0, 1);
+            Sound_Manager.instance.setEffect(SoundCue.Close);
         };
     }
 
@@ -34,13 +34,13 @@ public sealed class Login_Search : Component
     public void Init()
     {
         var ui = UI_Login.instance;
-        ui.searchInputList[0].Text = string.Empty;
-        ui.searchTextList[0].Text = string.Empty;
-        ui.searchTextList[1].Text = string.Empty;
-        ui.searchObjList[0].SetActive(true);
-        ui.searchObjList[1].SetActive(false);
-        ui.searchObjList[2].SetActive(true);
-        ui.searchTextList[2].SetActive(false);
+        ui.emailInput.Text = string.Empty;
+        ui.foundIdText.Text = string.Empty;
+        ui.searchSecondLine.Text = string.Empty;
+        ui.searchInputGroup.SetActive(true);
+        ui.searchResultGroup.SetActive(false);
+        ui.searchSendGroup.SetActive(true);
+        ui.sentText.SetActive(false);
     }
 
     public void Button_Search() => Send(Endpoints.Account.FindId);
@@ -64,12 +64,12 @@ public sealed class Login_Search : Component
             return;
         }
 
-        ui.searchTextList[0].Text = string.Format(null, settings.FoundId, ED_Manager.instance.d_string(json[0][1]));
-        ui.searchTextList[1].Text = string.Empty;
-        ui.searchObjList[0].SetActive(false);
-        ui.searchObjList[1].SetActive(true);
-        ui.searchTextList[2].Text = string.Empty;
-        ui.searchObjList[2].SetActive(true);
+        ui.foundIdText.Text = string.Format(null, settings.FoundId, ED_Manager.instance.d_string(json[0][1]));
+        ui.searchSecondLine.Text = string.Empty;
+        ui.searchInputGroup.SetActive(false);
+        ui.searchResultGroup.SetActive(true);
+        ui.sentText.Text = string.Empty;
+        ui.searchSendGroup.SetActive(true);
         Notification.instance.setNoti(settings.Found, 2);
         lockServer.SetActive(false);
     }
@@ -86,9 +86,9 @@ public sealed class Login_Search : Component
 
         if (json.Status.Length == 0)
         {
-            ui.searchTextList[2].Text = ui.searchInputList[0].Text + "\n" + settings.SentLine;
-            ui.searchTextList[2].SetActive(true);
-            ui.searchObjList[2].SetActive(false);
+            ui.sentText.Text = ui.emailInput.Text + "\n" + settings.SentLine;
+            ui.sentText.SetActive(true);
+            ui.searchSendGroup.SetActive(false);
             Notification.instance.setNoti(settings.Sent, 2);
         }
 
@@ -97,14 +97,14 @@ public sealed class Login_Search : Component
 
     private void Send(EndpointId endpoint)
     {
-        var email = UI_Login.instance.searchInputList[0].Text;
+        var email = UI_Login.instance.emailInput.Text;
         if (email.Length == 0)
         {
             return;
         }
 
         WWWHelper.Instance.send(endpoint, new Dictionary<string, string> { ["i0"] = ED_Manager.instance.e(email) });
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         UI_Notification.instance.lockServer.SetActive(true);
     }
 }

@@ -23,7 +23,7 @@ public sealed class Login_SignIn : Component
         ui.SearchButton.Clicked += Button_Search;
         ui.LockSwitches[0].Clicked += () => Button_Lock(0);
         ui.LockSwitches[1].Clicked += () => Button_Lock(1);
-        ui.inInput[1].Submitted += _ => Button_SignIn();
+        ui.passwordInput.Submitted += _ => Button_SignIn();
     }
 
     public static Login_SignIn instance => ClientContext.Current.Get<Login_SignIn>();
@@ -50,14 +50,14 @@ public sealed class Login_SignIn : Component
         ui.upText.Text = string.Empty;
         ui.inLoadingObj.SetActive(false);
         ui.upLoadingObj.SetActive(false);
-        ui.inInput[0].Text = Remembered(Context.Preferences.GetString(StringList[2]));
-        ui.inInput[1].Text = Remembered(Context.Services.Credentials.Load(StringList[3]));
+        ui.idInput.Text = Remembered(Context.Preferences.GetString(StringList[2]));
+        ui.passwordInput.Text = Remembered(Context.Services.Credentials.Load(StringList[3]));
     }
 
     public void Button_SignIn()
     {
         var ui = UI_Login.instance;
-        if (ui.inLoadingObj.ActiveSelf || ui.inInput[0].Text.Length == 0 || ui.inInput[1].Text.Length == 0)
+        if (ui.inLoadingObj.ActiveSelf || ui.idInput.Text.Length == 0 || ui.passwordInput.Text.Length == 0)
         {
             return;
         }
@@ -66,11 +66,11 @@ public sealed class Login_SignIn : Component
         ui.inText.Text = string.Empty;
         WWWHelper.Instance.send(Endpoints.Account.SignIn, new Dictionary<string, string>
         {
-            ["i0"] = ed.e(ui.inInput[0].Text),
-            ["i1"] = ed.e(ui.inInput[1].Text),
+            ["i0"] = ed.e(ui.idInput.Text),
+            ["i1"] = ed.e(ui.passwordInput.Text),
             ["i2"] = ed.e(Context.Services.DeviceId),
         });
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         UI_Notification.instance.lockServer.SetActive(true);
     }
 
@@ -88,8 +88,8 @@ public sealed class Login_SignIn : Component
         var ed = ED_Manager.instance;
         if (row[0].Length == 0)
         {
-            var id = ed.e(ui.inInput[0].Text);
-            var password = ed.e(ui.inInput[1].Text);
+            var id = ed.e(ui.idInput.Text);
+            var password = ed.e(ui.passwordInput.Text);
             Context.Preferences.SetString(StringList[2], id);
             Context.Services.Credentials.Save(StringList[3], password);
             User.instance.setInfo(
@@ -149,7 +149,7 @@ public sealed class Login_SignIn : Component
         }
 
         UI_Total.instance.setScene(scene.Login, subScene.SignUp);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void Button_Search()
@@ -161,7 +161,7 @@ public sealed class Login_SignIn : Component
 
         Login_Search.instance.Init();
         UI_Total.instance.setScene(scene.Login, subScene.Search);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void Button_Lock(int buttonIndex)
@@ -202,8 +202,8 @@ public sealed class Login_SignIn : Component
         var prefs = Context.Preferences;
         var rememberId = prefs.GetInt(StringList[0]) == 1;
         var rememberPassword = prefs.GetInt(StringList[1]) == 1;
-        ui.lockButton[0].Color = ui.lockColor[rememberId ? 1 : 0];
-        ui.lockButton[1].Color = ui.lockColor[rememberPassword ? 1 : 0];
+        ui.rememberIdSwitch.Color = ui.switchColor(rememberId);
+        ui.rememberPasswordSwitch.Color = ui.switchColor(rememberPassword);
         return (rememberId, rememberPassword);
     }
 

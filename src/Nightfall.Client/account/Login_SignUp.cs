@@ -34,11 +34,11 @@ public sealed class Login_SignUp : Component
         ui.upText.Text = string.Empty;
         WWWHelper.Instance.send(Endpoints.Account.SignUp, new Dictionary<string, string>
         {
-            ["i0"] = ed.e(ui.upInput[0].Text),
-            ["i1"] = ed.e(ui.upInput[1].Text),
-            ["i2"] = ed.e(ui.upInput[2].Text),
+            ["i0"] = ed.e(ui.newIdInput.Text),
+            ["i1"] = ed.e(ui.newPasswordInput.Text),
+            ["i2"] = ed.e(ui.nicknameInput.Text),
         });
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         UI_Notification.instance.lockServer.SetActive(true);
     }
 
@@ -83,7 +83,7 @@ public sealed class Login_SignUp : Component
 
         ui.inLoadingObj.SetActive(false);
         UI_Total.instance.setScene(scene.Login, subScene.SignIn);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 }
 

@@ -21,14 +21,31 @@ public sealed partial class UI_Login : Component
     /// <summary>[0] sign-in, [1] sign-up, [2] account search.</summary>
     public List<Node> bodyList { get; private set; } = null!;
 
+    public Node signInBody => bodyList[0];
+
+    public Node signUpBody => bodyList[1];
+
+    public Node searchBody => bodyList[2];
+
     /// <summary>[0] the account id, [1] the password.</summary>
     public List<TextInputNode> inInput { get; private set; } = null!;
+
+    public TextInputNode idInput => inInput[0];
+
+    public TextInputNode passwordInput => inInput[1];
 
     public TextNode inText { get; private set; } = null!;
 
     public Node inLoadingObj { get; private set; } = null!;
 
+    /// <summary>[0] the new account's id, [1] its password, [2] its nickname.</summary>
     public List<TextInputNode> upInput { get; private set; } = null!;
+
+    public TextInputNode newIdInput => upInput[0];
+
+    public TextInputNode newPasswordInput => upInput[1];
+
+    public TextInputNode nicknameInput => upInput[2];
 
     public TextNode upText { get; private set; } = null!;
 
@@ -37,16 +54,37 @@ public sealed partial class UI_Login : Component
     /// <summary>The images of the two remember switches: [0] the id, [1] the password.</summary>
     public List<ImageNode> lockButton { get; private set; } = null!;
 
+    public ImageNode rememberIdSwitch => lockButton[0];
+
+    public ImageNode rememberPasswordSwitch => lockButton[1];
+
     /// <summary>[0] a switch that is off, [1] one that is on.</summary>
     public Color[] lockColor { get; }
+
+    public Color switchColor(bool on) => lockColor[on ? 1 : 0];
 
     /// <summary>[0] the search input group, [1] the result group, [2] the send group.</summary>
     public List<Node> searchObjList { get; private set; } = null!;
 
+    public Node searchInputGroup => searchObjList[0];
+
+    public Node searchResultGroup => searchObjList[1];
+
+    public Node searchSendGroup => searchObjList[2];
+
     /// <summary>[0] the found id, [1] a second result line, [2] the sent confirmation.</summary>
     public List<TextNode> searchTextList { get; private set; } = null!;
 
+    public TextNode foundIdText => searchTextList[0];
+
+    public TextNode searchSecondLine => searchTextList[1];
+
+    public TextNode sentText => searchTextList[2];
+
+    /// <summary>[0] the address to search by.</summary>
     public List<TextInputNode> searchInputList { get; private set; } = null!;
+
+    public TextInputNode emailInput => searchInputList[0];
 
     /// <summary>The pressable rows around the two remember switches' images.</summary>
     internal ButtonNode[] LockSwitches { get; private set; } = null!;

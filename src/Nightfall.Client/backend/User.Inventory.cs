@@ -91,7 +91,7 @@ public sealed partial class User
     {
         if (FindStone(inventory_id) is { } position)
         {
-            soulStoneStateList[position] = ed.en[1];
+            soulStoneStateList[position] = ed.EncodedOne;
             soulStoneStateCodeList[position] = code;
         }
     }
@@ -100,8 +100,8 @@ public sealed partial class User
     {
         if (FindStone(inventory_id) is { } position)
         {
-            soulStoneStateList[position] = ed.en[0];
-            soulStoneStateCodeList[position] = ed.en[0];
+            soulStoneStateList[position] = ed.EncodedZero;
+            soulStoneStateCodeList[position] = ed.EncodedZero;
         }
     }
 
@@ -121,7 +121,7 @@ public sealed partial class User
             counts[position] = ed.e(ed.d_int(counts[position]) + result);
         }
 
-        soulStoneStateList[position] = ed.en[0];
+        soulStoneStateList[position] = ed.EncodedZero;
         soulStoneEnchantLogList[position] = log;
     }
 

@@ -30,6 +30,14 @@ public sealed partial class User : Component
 
     public string totalLose { get; set; } = string.Empty;
 
+    public const int SilverBalance = 0;
+
+    public const int GoldBalance = 1;
+
+    public const int PieceBalance = 2;
+
+    public const int TrialPointBalance = 3;
+
     /// <summary>Encoded integers: [0] silver, [1] gold, [2] soul stone pieces, [3] trial points.</summary>
     public List<string> currencyList { get; } = [];
 

@@ -25,6 +25,12 @@ public sealed class ED_Manager : Component
     /// <summary><c>en[i]</c> is the encoded form of i, for comparing held values with small numbers without decoding.</summary>
     public IReadOnlyList<string> en { get; }
 
+    /// <summary>Encoded 0: a flag that is off, an unequipped stone, the job of a seat not dealt yet.</summary>
+    public string EncodedZero => en[0];
+
+    /// <summary>Encoded 1: a flag that is on, such as a verified address or an equipped stone.</summary>
+    public string EncodedOne => en[1];
+
     public string e(string value) => EncodedValue.Encode(value);
 
     public string e(int value) => EncodedValue.Encode(value);

@@ -148,16 +148,16 @@ public sealed partial class GameSystem : Component
                 return;
             }
 
-            notices.subGameSystemObjList[0].SetActive(false);
-            notices.subGameSystemObjList[1].SetActive(true);
+            notices.updateNotice.SetActive(false);
+            notices.maintenanceNotice.SetActive(true);
             notices.gameSystem.SetActive(true);
             return;
         }
 
-        notices.versionTextList[0].Text = ed.d_string(version[0]);
-        notices.versionTextList[1].Text = ed.d_string(version[1]);
-        notices.subGameSystemObjList[0].SetActive(true);
-        notices.subGameSystemObjList[1].SetActive(false);
+        notices.clientVersionText.Text = ed.d_string(version[0]);
+        notices.requiredVersionText.Text = ed.d_string(version[1]);
+        notices.updateNotice.SetActive(true);
+        notices.maintenanceNotice.SetActive(false);
         notices.gameSystem.SetActive(true);
     }
 
@@ -172,7 +172,7 @@ public sealed partial class GameSystem : Component
                 throw new FormatException("The ban period has no end.");
             }
 
-            notices.banText[0].Text = $"{period[0]} ~ {period[1]}";
+            notices.banPeriodText.Text = $"{period[0]} ~ {period[1]}";
         }
         catch (FormatException)
         {
@@ -223,7 +223,7 @@ public sealed partial class GameSystem : Component
 
         yield return Wait.Seconds(SignInDelaySeconds);
         UI_Total.instance.setScene(scene.Login);
-        Sound_Manager.instance.setBGM(0);
+        Sound_Manager.instance.setBGM(Sound_Manager.SignInMusic);
     }
 
     private IEnumerator updateConnect()

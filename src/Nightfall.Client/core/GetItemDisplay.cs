@@ -101,7 +101,7 @@ public sealed class GetItemDisplay : Component
     public void close()
     {
         hide();
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     private void hide()
@@ -125,7 +125,7 @@ public sealed class GetItemDisplay : Component
         yield return Wait.Seconds(delay);
         body.SetActive(true);
         bodytf.DoScaleY(1, settings.StretchSeconds);
-        Sound_Manager.instance.setEffect(2, 0);
+        Sound_Manager.instance.setEffect(SoundCue.ItemGain);
     }
 
     // Everything that can fail is checked before anything changes, so an item is either shown and credited or left out whole.
@@ -150,15 +150,15 @@ public sealed class GetItemDisplay : Component
             : list.Take(listIndex).FirstOrDefault(s => s.categoryValue == item.categoryValue);
         if (earlier is not null)
         {
-            var amountLine = earlier.textList[0];
+            var amountLine = earlier.amountLine;
             amountLine.Text = amountText(shownAmount(amountLine) + amount);
         }
         else
         {
             var slot = list[listIndex];
             slot.categoryValue = item.categoryValue;
-            slot.textList[0].Text = amountText(amount);
-            slot.imageList[0].Sprite = icon(item);
+            slot.amountLine.Text = amountText(amount);
+            slot.iconImage.Sprite = icon(item);
             slot.root.SetActive(true);
             listIndex++;
         }
@@ -171,9 +171,9 @@ public sealed class GetItemDisplay : Component
 
     private static int currencyIndex(category value) => value switch
     {
-        category.silver => 0,
-        category.gold => 1,
-        category.soulStonePiece => 2,
+        category.silver => User.SilverBalance,
+        category.gold => User.GoldBalance,
+        category.soulStonePiece => User.PieceBalance,
         _ => -1,
     };
 

@@ -12,14 +12,18 @@ public sealed class GetItemDisplayList(Node root, TextNode amount, ImageNode ico
     /// <summary>[0] the amount line.</summary>
     public IReadOnlyList<TextNode> textList { get; } = [amount];
 
+    public TextNode amountLine { get; } = amount;
+
     /// <summary>[0] the icon.</summary>
     public IReadOnlyList<ImageNode> imageList { get; } = [icon];
+
+    public ImageNode iconImage { get; } = icon;
 
     public void clear()
     {
         categoryValue = GetItemDisplay.category.none;
-        textList[0].Text = string.Empty;
-        imageList[0].Sprite = null;
+        amountLine.Text = string.Empty;
+        iconImage.Sprite = null;
         root.SetActive(false);
     }
 }

@@ -6,9 +6,13 @@ namespace Nightfall.Client.Core;
 /// <summary>Marks that draw the player's attention to a button; mark 0 is the attendance mark.</summary>
 public sealed class PointManager(PointManagerView view) : Component
 {
+    public const int AttendanceMark = 0;
+
     public static PointManager instance => ClientContext.Current.Get<PointManager>();
 
     public IReadOnlyList<Node> pointObjList { get; } = view.PointObjList;
+
+    public Node attendanceMark => pointObjList[AttendanceMark];
 
     public override void Start()
     {

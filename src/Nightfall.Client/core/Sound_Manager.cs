@@ -9,6 +9,16 @@ namespace Nightfall.Client.Core;
 /// <summary>Music and sound effects. Indexes that name no clip play nothing.</summary>
 public sealed class Sound_Manager : Component
 {
+    /// <summary>Played once at sign-in, then the lobby music follows.</summary>
+    public const int SignInMusic = 0;
+
+    public const int LobbyMusic = 1;
+
+    public const int MatchMusic = 2;
+
+    /// <summary>Names no clip, so it stops the music.</summary>
+    public const int NoMusic = -1;
+
     private readonly Sound_ManagerSettings settings;
     private Routine? bgmTemp;
 
@@ -55,7 +65,7 @@ public sealed class Sound_Manager : Component
             return;
         }
 
-        if (bgmIndex == 0)
+        if (bgmIndex == SignInMusic)
         {
             sound.Volume = settings.MusicVolume;
             sound.Play(clip, loop: false);
@@ -66,6 +76,8 @@ public sealed class Sound_Manager : Component
         sound.Play(clip, loop: true);
         soundONTemp = StartRoutine(fadeIn());
     }
+
+    public void setEffect(SoundCue cue) => setEffect(cue.Group, cue.Clip);
 
     public void setEffect(int effectIndex, int clipIndex)
     {
@@ -89,7 +101,7 @@ public sealed class Sound_Manager : Component
 
         // The wait is over, so this routine is no longer a pending switch for setBGM to stop.
         bgmTemp = null;
-        setBGM(1);
+        setBGM(LobbyMusic);
     }
 
     private IEnumerator fadeIn()

@@ -42,6 +42,8 @@ public sealed class UI_Total : Component
     /// <summary>[0] the panel that asks for a store review; the lobby puts it here.</summary>
     public List<Node> reviewObj { get; } = [];
 
+    public Node reviewPanel => reviewObj[0];
+
     /// <summary>Arrival actions of a screen, run by <see cref="setViewScene"/>; each screen's owner adds its own.</summary>
     public event Action<scene, subScene>? SceneShown;
 

@@ -26,13 +26,13 @@ public sealed class BM : Component
 
     public void open()
     {
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         body.SetActive(true);
     }
 
     public void close()
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         body.SetActive(false);
     }
 }

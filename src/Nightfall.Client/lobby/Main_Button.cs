@@ -82,14 +82,14 @@ public sealed class Main_Button : Component
             Main_Menu.instance.open();
         }
 
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
     }
 
     public void Button_Close()
     {
         ui.buttonDisplayObj.Kill();
         Init();
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     /// <summary>Shows body <paramref name="index"/> alone; −1 hides them all.</summary>
@@ -157,7 +157,7 @@ public sealed class Main_Button : Component
     {
         ui.playerInfoInput.Text = string.Empty;
         ui.playerInfoSearchObj.SetActive(true);
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
     }
 
     public void PlayerInfoSearch()
@@ -166,19 +166,19 @@ public sealed class Main_Button : Component
         ui.playerCardName.Text = ui.playerInfoNameTemp;
         ui.playerCardObj.SetActive(true);
         ui.playerInfoSearchObj.SetActive(false);
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
     }
 
     public void Close_PlayerInfoSearch()
     {
         ui.playerInfoSearchObj.SetActive(false);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void closePlayerCard()
     {
         ui.playerCardObj.SetActive(false);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     /// <summary>A failure code's own game text when there is one, else the code as it came.</summary>

@@ -27,6 +27,13 @@ public sealed class Main_Callback : Component
     /// <summary>[0] the pop-up when a room cannot be created, [1] when a room cannot be joined.</summary>
     public IReadOnlyList<string> StringList => settings.StringList;
 
+    public const int NoError = 0;
+
+    public const int PlayerLimitError = 2;
+
+    /// <summary>The room's master sent the player away.</summary>
+    public const int KickedError = 3;
+
     /// <summary>The lobby error to show on the next arrival at the main screen, an index of <c>UI_Total.ErrorList</c>; 0 for none.</summary>
     public int error { get; set; }
 
@@ -64,9 +71,9 @@ public sealed class Main_Callback : Component
         MatchReset?.Invoke();
 
         var sound = Sound_Manager.instance;
-        if (sound.bgmList.Count > 2 && sound.bgmList[2] is { } matchMusic && sound.sound.IsPlaying && ReferenceEquals(sound.sound.Clip, matchMusic))
+        if (sound.bgmList.Count > Sound_Manager.MatchMusic && sound.bgmList[Sound_Manager.MatchMusic] is { } matchMusic && sound.sound.IsPlaying && ReferenceEquals(sound.sound.Clip, matchMusic))
         {
-            sound.setBGM(1);
+            sound.setBGM(Sound_Manager.LobbyMusic);
         }
 
         Context.Platform.ReleaseMemory();
@@ -75,8 +82,8 @@ public sealed class Main_Callback : Component
     public void OnJoinedLobby()
     {
         Main_Room.instance.roomListTimer = 9999;
-        UI_Main.instance.roomObjList[2].SetActive(false);
-        UI_Main.instance.roomObjList[3].SetActive(true);
+        UI_Main.instance.connectingPanel.SetActive(false);
+        UI_Main.instance.roomListPanel.SetActive(true);
 
         // A player who lost the connection during a match goes back into it.
         if (playing() is { Length: > 0 } room)
@@ -115,7 +122,7 @@ public sealed class Main_Callback : Component
 
     public void OnPlayerLimitReached()
     {
-        error = 2;
+        error = PlayerLimitError;
         UI_Total.instance.setViewScene();
     }
 
@@ -164,7 +171,7 @@ public sealed class Main_Callback : Component
             Notification.instance.setNoti(ui.ErrorList[error], 2);
         }
 
-        error = 0;
+        error = NoError;
         Main_Room.instance.connectServerExecute();
         Context.Platform.ReleaseMemory();
     }

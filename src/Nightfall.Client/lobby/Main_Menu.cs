@@ -39,8 +39,18 @@ public sealed class Main_Menu : Component
     /// <summary>[0] the address entry group, [1] and [2] the confirmation groups.</summary>
     public IReadOnlyList<Node> emailObjList { get; }
 
+    public Node emailEntryGroup => emailObjList[0];
+
+    public Node emailCodeGroup => emailObjList[1];
+
+    public Node emailWaitingGroup => emailObjList[2];
+
     /// <summary>[0] the address field, [1] the confirmation code field.</summary>
     public IReadOnlyList<TextInputNode> emailInputList { get; }
+
+    public TextInputNode emailAddressInput => emailInputList[0];
+
+    public TextInputNode emailCodeInput => emailInputList[1];
 
     /// <summary>Closes the match information panel if it is open and tells whether it was; the match screen supplies it.</summary>
     public Func<bool> closeGameInfo { get; set; } = static () => false;
@@ -51,7 +61,7 @@ public sealed class Main_Menu : Component
         {
             if (Context.Preferences.GetInt(ReviewKey) == 0)
             {
-                UI_Total.instance.reviewObj[0].SetActive(true);
+                UI_Total.instance.reviewPanel.SetActive(true);
             }
         };
 
@@ -59,7 +69,7 @@ public sealed class Main_Menu : Component
         setBGM(prefs.GetInt(MusicKey, 1));
         var volume = prefs.GetFloat(VolumeKey, 1f);
         Context.Audio.MasterVolume = volume;
-        UI_Main.instance.menuSliderList[0].SetValueWithoutNotify(volume);
+        UI_Main.instance.volumeSlider.SetValueWithoutNotify(volume);
     }
 
     public override void Update()
@@ -78,23 +88,23 @@ public sealed class Main_Menu : Component
             group.SetActive(false);
         }
 
-        emailInputList[0].Text = string.Empty;
-        emailInputList[1].Text = string.Empty;
-        emailInputList[0].Interactable = true;
+        emailAddressInput.Text = string.Empty;
+        emailCodeInput.Text = string.Empty;
+        emailAddressInput.Interactable = true;
 
         var user = User.instance;
         if (user.email.Length == 0)
         {
             authObj.SetActive(true);
-            emailObjList[0].SetActive(true);
+            emailEntryGroup.SetActive(true);
         }
-        else if (user.email_auth != ED_Manager.instance.en[1])
+        else if (user.email_auth != ED_Manager.instance.EncodedOne)
         {
             authObj.SetActive(true);
-            emailInputList[0].Text = EncodedValue.TryDecodeString(user.email, out var address) ? address : string.Empty;
-            emailInputList[0].Interactable = false;
-            emailObjList[1].SetActive(true);
-            emailObjList[2].SetActive(true);
+            emailAddressInput.Text = EncodedValue.TryDecodeString(user.email, out var address) ? address : string.Empty;
+            emailAddressInput.Interactable = false;
+            emailCodeGroup.SetActive(true);
+            emailWaitingGroup.SetActive(true);
         }
     }
 
@@ -102,10 +112,10 @@ public sealed class Main_Menu : Component
     {
         var on = bgmValue == 1;
         var colour = on ? Color.White : Off;
-        var caption = UI_Main.instance.menuTextList[0];
+        var caption = UI_Main.instance.musicText;
         caption.Text = on ? settings.MusicOn : settings.MusicOff;
         caption.Color = colour;
-        UI_Main.instance.menuImageList[0].Color = on ? LobbyStyle.AccentColor : LobbyStyle.AccentColor.Multiply(Off);
+        UI_Main.instance.musicImage.Color = on ? LobbyStyle.AccentColor : LobbyStyle.AccentColor.Multiply(Off);
         Sound_Manager.instance.sound.Enabled = on;
     }
 
@@ -128,11 +138,11 @@ public sealed class Main_Menu : Component
     public void Button_Review()
     {
         Context.Preferences.SetInt(ReviewKey, 1);
-        UI_Total.instance.reviewObj[0].SetActive(false);
+        UI_Total.instance.reviewPanel.SetActive(false);
         Context.Platform.OpenUrl(settings.StorePage);
     }
 
-    public void closeReview() => UI_Total.instance.reviewObj[0].SetActive(false);
+    public void closeReview() => UI_Total.instance.reviewPanel.SetActive(false);
 
     /// <summary>The back key closes the first of these that is open, else opens the menu; it always makes the closing sound.</summary>
     private void backKey()
@@ -150,7 +160,7 @@ public sealed class Main_Menu : Component
             Main_Button.instance.botButton(BottomBarView.MenuBody);
         }
 
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     private static bool CloseIfOpen(Node panel)

@@ -31,8 +31,10 @@ public sealed class Main_Room : Component
     internal Main_Room(RoomAreaView area, RoomPanelsView panels, Main_RoomSettings settings)
     {
         this.settings = settings;
-        createDisplay = [panels.Create, panels.Password];
-        createInput = [panels.Title, panels.NewPassword, panels.JoinPassword];
+        (createPanel, passwordPanel) = (panels.Create, panels.Password);
+        createDisplay = [createPanel, passwordPanel];
+        (titleInput, newPasswordInput, joinPasswordInput) = (panels.Title, panels.NewPassword, panels.JoinPassword);
+        createInput = [titleInput, newPasswordInput, joinPasswordInput];
         createPlayer = panels.CountButtons;
         passwordTextList = panels.PasswordTexts;
 
@@ -42,7 +44,7 @@ public sealed class Main_Room : Component
         area.CreateButton.Clicked += Button_Normal;
         panels.NormalButton.Clicked += () =>
         {
-            roomConfirmDisplay[0].SetActive(false);
+            ui.gameChoicePanel.SetActive(false);
             gameStartButtonManager(0);
             openCreateDisplay();
         };
@@ -73,14 +75,29 @@ public sealed class Main_Room : Component
     /// <summary>[0] the create panel, [1] the password panel.</summary>
     public IReadOnlyList<Node> createDisplay { get; }
 
+    public Node createPanel { get; }
+
+    /// <summary>Asks for a secret room's password before joining it.</summary>
+    public Node passwordPanel { get; }
+
     /// <summary>[0] room title, [1] password of a new room, [2] password typed to join.</summary>
     public IReadOnlyList<TextInputNode> createInput { get; }
+
+    public TextInputNode titleInput { get; }
+
+    public TextInputNode newPasswordInput { get; }
+
+    public TextInputNode joinPasswordInput { get; }
 
     /// <summary>The player count buttons; each one's first child is the text with its count.</summary>
     public IReadOnlyList<ButtonNode> createPlayer { get; }
 
     /// <summary>[0] the room name and [1] the size line of the password panel.</summary>
     public IReadOnlyList<TextNode> passwordTextList { get; }
+
+    public TextNode passwordRoomName => passwordTextList[0];
+
+    public TextNode passwordSizeLine => passwordTextList[1];
 
     public float roomListTimer { get; set; }
 
@@ -102,8 +119,6 @@ public sealed class Main_Room : Component
 
     private static RoomConnection connection => RoomConnection.instance;
 
-    private IReadOnlyList<Node> roomConfirmDisplay => ui.roomConfirmDisplay;
-
     private int preferredCount => Context.Preferences.GetInt(StringList[Main_RoomSettings.PreferredCountKey], LobbyRules.FewestPlayers);
 
     private int roomOption => Context.Preferences.GetInt(StringList[Main_RoomSettings.RoomOptionKey]);
@@ -116,13 +131,13 @@ public sealed class Main_Room : Component
         setPublicSetting();
         ClearSlots();
         builtListVersion = -1;
-        ui.roomObjList[2].SetActive(true);
-        ui.roomObjList[3].SetActive(false);
-        ui.roomTextList[0].SetActive(true);
+        ui.connectingPanel.SetActive(true);
+        ui.roomListPanel.SetActive(false);
+        ui.joinProgressCaption.SetActive(true);
         ui.roomSlider.SetValueWithoutNotify(0);
-        ui.roomTextList[2].Text = string.Empty;
-        createDisplay[0].SetActive(false);
-        createDisplay[1].SetActive(false);
+        ui.onlineText.Text = string.Empty;
+        createPanel.SetActive(false);
+        passwordPanel.SetActive(false);
     }
 
     public override void Update()
@@ -138,7 +153,7 @@ public sealed class Main_Room : Component
         // The list is rebuilt when it changed, which is every frame the service could have changed it.
         if (roomListTimer >= 2 && builtListVersion != connection.RoomListVersion)
         {
-            ui.roomTextList[2].Text = string.Format(CultureInfo.InvariantCulture, StringList[Main_RoomSettings.OnlineFormat], connection.PlayersOnline);
+            ui.onlineText.Text = string.Format(CultureInfo.InvariantCulture, StringList[Main_RoomSettings.OnlineFormat], connection.PlayersOnline);
             setRoomList();
         }
     }
@@ -171,54 +186,54 @@ public sealed class Main_Room : Component
             Show(slots[next++], room, next <= waitRoomList.Count ? roomState.Wait : roomState.Play);
         }
 
-        ui.roomTextList[1].SetActive(waitRoomList.Count == 0 && playRoomList.Count == 0);
+        ui.noRoomText.SetActive(waitRoomList.Count == 0 && playRoomList.Count == 0);
     }
 
     public void createRoom(int mode)
     {
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         var option = mode == 0 ? roomOption : Context.Random.Next(0, 2);
         var properties = MatchRoomPolicy.InitialProperties(
-            StringList, mode, option, createInput[1].Text, selectPlayerCount, ED_Manager.instance.en[0]);
-        var name = createInput[0].Text + StringList[Main_RoomSettings.NameSeparator] + Context.Random.Next(0, 1000).ToString(CultureInfo.InvariantCulture);
+            StringList, mode, option, newPasswordInput.Text, selectPlayerCount, ED_Manager.instance.EncodedZero);
+        var name = titleInput.Text + StringList[Main_RoomSettings.NameSeparator] + Context.Random.Next(0, 1000).ToString(CultureInfo.InvariantCulture);
         connection.CreateRoom(name, new RoomOptions(selectPlayerCount, IsOpen: false, IsVisible: true, LobbyKeys: LobbyKeys.All), properties);
         roomJoinLoadingBarExecute();
-        createDisplay[0].SetActive(false);
+        createPanel.SetActive(false);
     }
 
     public void modeNotice(int mode)
     {
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         Context.Log.Info($"Mode {mode} is not offered.");
         Notification.instance.setNoti(StringList[Main_RoomSettings.ModeNotOffered], 2);
     }
 
     public void openCreateDisplay()
     {
-        Sound_Manager.instance.setEffect(0, 0);
-        if (createInput[0].Text.Length == 0)
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
+        if (titleInput.Text.Length == 0)
         {
-            createInput[0].Text = createInput[0].Placeholder;
+            titleInput.Text = titleInput.Placeholder;
         }
 
-        createInput[1].Text = string.Empty;
+        newPasswordInput.Text = string.Empty;
         if (selectPlayerCount == 0)
         {
             playerCountManager(settings.DefaultCountButton);
         }
 
-        createDisplay[0].SetActive(true);
+        createPanel.SetActive(true);
     }
 
     public void closeCreateDisplay()
     {
-        Sound_Manager.instance.setEffect(0, 1);
-        createDisplay[0].SetActive(false);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
+        createPanel.SetActive(false);
     }
 
     public void playerCountManager(int index)
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         for (var i = 0; i < createPlayer.Count; i++)
         {
             createPlayer[i].Color = i == index ? ChosenCount : OtherCount;
@@ -230,13 +245,13 @@ public sealed class Main_Room : Component
 
     public void openPasswordDisplay(Main_RoomList selectRoomInfo)
     {
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         selectRoomInfoTemp = selectRoomInfo;
         remembered = selectRoomInfo.roomInfo;
-        passwordTextList[0].Text = remembered?.Name ?? string.Empty;
-        passwordTextList[1].Text = string.Format(CultureInfo.InvariantCulture, settings.SizeLine, remembered?.MaxPlayers ?? 0);
-        createInput[2].Text = string.Empty;
-        createDisplay[1].SetActive(true);
+        passwordRoomName.Text = remembered?.Name ?? string.Empty;
+        passwordSizeLine.Text = string.Format(CultureInfo.InvariantCulture, settings.SizeLine, remembered?.MaxPlayers ?? 0);
+        joinPasswordInput.Text = string.Empty;
+        passwordPanel.SetActive(true);
     }
 
     /// <summary>Joins the room whose password was asked, as the lobby lists it now.</summary>
@@ -260,8 +275,8 @@ public sealed class Main_Room : Component
 
     public void closePasswordDisplay()
     {
-        Sound_Manager.instance.setEffect(0, 1);
-        createDisplay[1].SetActive(false);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
+        passwordPanel.SetActive(false);
     }
 
     public void roomJoinLoadingBarExecute()
@@ -281,41 +296,40 @@ public sealed class Main_Room : Component
 
     public void publicModeChange()
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         Context.Preferences.SetInt(StringList[Main_RoomSettings.RoomOptionKey], roomOption == 0 ? 1 : 0);
         setPublicSetting();
     }
 
     public void publicPlayerChange(int value)
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         Context.Preferences.SetInt(StringList[Main_RoomSettings.PreferredCountKey], LobbyRules.WrapPlayerCount(preferredCount, value));
         setPublicSetting();
     }
 
     public void setPublicSetting()
     {
-        var texts = ui.publicSettingTextList;
-        texts[0].Text = StringList[roomOption == 0 ? Main_RoomSettings.OptionLabel0 : Main_RoomSettings.OptionLabel1];
-        texts[1].Text = preferredCount.ToString(CultureInfo.InvariantCulture) + StringList[Main_RoomSettings.CountSuffix];
+        ui.roomOptionText.Text = StringList[roomOption == 0 ? Main_RoomSettings.OptionLabel0 : Main_RoomSettings.OptionLabel1];
+        ui.preferredCountText.Text = preferredCount.ToString(CultureInfo.InvariantCulture) + StringList[Main_RoomSettings.CountSuffix];
     }
 
     public void Disconnect()
     {
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         connection.Disconnect();
     }
 
     public void Button_Normal()
     {
-        Sound_Manager.instance.setEffect(0, 2);
-        roomConfirmDisplay[0].SetActive(true);
+        Sound_Manager.instance.setEffect(SoundCue.Prompt);
+        ui.gameChoicePanel.SetActive(true);
     }
 
     public void Button_Close()
     {
-        Sound_Manager.instance.setEffect(0, 1);
-        roomConfirmDisplay[0].SetActive(false);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
+        ui.gameChoicePanel.SetActive(false);
     }
 
     /// <summary>The checks of a slot's join button once the slot holds a waiting room: the password, then whether the room may be entered.</summary>
@@ -324,20 +338,20 @@ public sealed class Main_Room : Component
         var password = LobbyRules.TextOf(room, LobbyKeys.Password);
         if (password.Length > 0)
         {
-            if (createInput[2].Text.Length == 0)
+            if (joinPasswordInput.Text.Length == 0)
             {
                 openPasswordDisplay(slot);
                 return;
             }
 
-            if (createInput[2].Text != password)
+            if (joinPasswordInput.Text != password)
             {
                 Notification.instance.setNoti(settings.WrongPassword, 2);
                 return;
             }
         }
 
-        createInput[2].Text = string.Empty;
+        joinPasswordInput.Text = string.Empty;
         if (!LobbyRules.MayEnter(room, connection.NickName))
         {
             Notification.instance.setNoti(settings.CannotEnter, 2);
@@ -346,7 +360,7 @@ public sealed class Main_Room : Component
 
         connection.JoinRoom(room.Name);
         roomJoinLoadingBarExecute();
-        createDisplay[1].SetActive(false);
+        passwordPanel.SetActive(false);
         Context.Platform.ReleaseMemory();
     }
 
@@ -357,16 +371,16 @@ public sealed class Main_Room : Component
         var markColour = waiting ? Color.White : PlayMark;
         slot.state = state;
         slot.roomInfo = room;
-        slot.imageList[0].Color = waiting ? WaitTint : PlayTint;
-        slot.imageList[1].Color = waiting ? WaitTint : PlayTint;
-        slot.textList[0].Text = room.Name;
-        slot.textList[0].Color = textColour;
-        slot.textList[2].Text = waiting ? settings.WaitWord : settings.PlayWord;
-        slot.textList[2].Color = textColour;
-        slot.imageList[3].Color = markColour;
-        slot.imageList[4].Color = markColour;
-        slot.textList[3].Text = string.Format(CultureInfo.InvariantCulture, settings.CountLine, room.PlayerCount, room.MaxPlayers);
-        slot.imageList[2].SetActive(waiting && LobbyRules.TextOf(room, LobbyKeys.Password).Length > 0);
+        slot.background.Color = waiting ? WaitTint : PlayTint;
+        slot.statusBackground.Color = waiting ? WaitTint : PlayTint;
+        slot.nameText.Text = room.Name;
+        slot.nameText.Color = textColour;
+        slot.statusText.Text = waiting ? settings.WaitWord : settings.PlayWord;
+        slot.statusText.Color = textColour;
+        slot.playerMark.Color = markColour;
+        slot.statusDot.Color = markColour;
+        slot.countText.Text = string.Format(CultureInfo.InvariantCulture, settings.CountLine, room.PlayerCount, room.MaxPlayers);
+        slot.lockMark.SetActive(waiting && LobbyRules.TextOf(room, LobbyKeys.Password).Length > 0);
         slot.root.SetActive(true);
     }
 
@@ -388,10 +402,10 @@ public sealed class Main_Room : Component
                 yield return null;
             }
 
-            ui.roomObjList[2].SetActive(true);
-            ui.roomObjList[3].SetActive(false);
-            ui.roomTextList[2].Text = string.Empty;
-            roomConfirmDisplay[0].SetActive(false);
+            ui.connectingPanel.SetActive(true);
+            ui.roomListPanel.SetActive(false);
+            ui.onlineText.Text = string.Empty;
+            ui.gameChoicePanel.SetActive(false);
             yield return Wait.Seconds(0.5f);
             connection.Connect(GameSystem.instance.version[0]);
             yield return Wait.Seconds(1f);
@@ -408,16 +422,16 @@ public sealed class Main_Room : Component
             var target = LobbyRules.JoinProgressTarget(connection.State);
             var value = bar.Value + ((target - bar.Value) * Math.Min(1f, Context.Time.DeltaTime * settings.ProgressSpeed));
             bar.SetValueWithoutNotify(Math.Clamp(value, 0f, 1f));
-            ui.roomObjList[2].SetActive(true);
-            ui.roomObjList[3].SetActive(false);
-            ui.roomTextList[2].Text = string.Empty;
-            ui.roomTextList[1].SetActive(false);
+            ui.connectingPanel.SetActive(true);
+            ui.roomListPanel.SetActive(false);
+            ui.onlineText.Text = string.Empty;
+            ui.noRoomText.SetActive(false);
             ClearSlots();
             yield return null;
         }
 
         bar.SetValueWithoutNotify(1);
-        ui.roomTextList[0].SetActive(false);
+        ui.joinProgressCaption.SetActive(false);
         yield return Wait.Seconds(0.2f);
         UI_Total.instance.setScene(scene.Game);
     }

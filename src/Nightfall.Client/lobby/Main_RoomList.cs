@@ -33,8 +33,27 @@ public sealed class Main_RoomList
     /// <summary>[0] room name, [1] mode tag, [2] status word, [3] player count line.</summary>
     public IReadOnlyList<TextNode> textList { get; }
 
+    public TextNode nameText => textList[0];
+
+    public TextNode modeText => textList[1];
+
+    public TextNode statusText => textList[2];
+
+    public TextNode countText => textList[3];
+
     /// <summary>[0] the row's and [1] the status badge's tinted backgrounds, [2] the lock of a secret room, [3] the player mark, [4] the status dot.</summary>
     public IReadOnlyList<ImageNode> imageList { get; }
+
+    public ImageNode background => imageList[0];
+
+    public ImageNode statusBackground => imageList[1];
+
+    /// <summary>Shown for a room with a password.</summary>
+    public ImageNode lockMark => imageList[2];
+
+    public ImageNode playerMark => imageList[3];
+
+    public ImageNode statusDot => imageList[4];
 
     public void Button_Join()
     {
@@ -43,7 +62,7 @@ public sealed class Main_RoomList
             return;
         }
 
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         Main_Room.instance.joinRoom(this, room);
     }
 

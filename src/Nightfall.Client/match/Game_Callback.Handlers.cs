@@ -65,9 +65,9 @@ public sealed partial class Game_Callback
             ui.topBarManager(1);
             if (selfStarting)
             {
-                ui.nmodeDisplayList[0].SetActive(true);
-                ui.nmodeDisplayList[1].SetActive(false);
-                ui.nmodeDisplayList[2].SetActive(true);
+                ui.selfStartPanel.SetActive(true);
+                ui.selfStartWaiting.SetActive(false);
+                ui.selfStartCountdown.SetActive(true);
             }
 
             client.SetRoomOptions(isOpen: false);
@@ -75,8 +75,8 @@ public sealed partial class Game_Callback
             for (var seat = 0; seat < roomMaxPlayer && seat < ui.playerLabelList.Count; seat++)
             {
                 var label = ui.playerLabelList[seat];
-                label.Obj[2].SetActive(label.IsTaken);
-                label.Obj[3].SetActive(label.IsTaken);
+                label.readyFrame.SetActive(label.IsTaken);
+                label.readyText.SetActive(label.IsTaken);
             }
         }
         else
@@ -84,9 +84,9 @@ public sealed partial class Game_Callback
             ui.topBarManager(0);
             if (selfStarting)
             {
-                ui.nmodeDisplayList[0].SetActive(true);
-                ui.nmodeDisplayList[1].SetActive(true);
-                ui.nmodeDisplayList[2].SetActive(false);
+                ui.selfStartPanel.SetActive(true);
+                ui.selfStartWaiting.SetActive(true);
+                ui.selfStartCountdown.SetActive(false);
             }
 
             client.SetRoomOptions(isOpen: true, maxPlayers: settings.ReopenedCapacity);
@@ -124,18 +124,18 @@ public sealed partial class Game_Callback
             WWWHelper.Instance.send(Endpoints.Match.Start, new Dictionary<string, string> { [StringList[IdField]] = user.id, [StringList[PasswordField]] = user.password });
         }
 
-        Sound_Manager.instance.setBGM(2);
+        Sound_Manager.instance.setBGM(Sound_Manager.MatchMusic);
         players.setJobConfirm(players.getMyPlayerNumber());
         foreach (var view in ui.nmodeDisplayList)
         {
             view.SetActive(false);
         }
 
-        Sound_Manager.instance.setEffect(0, 7);
+        Sound_Manager.instance.setEffect(SoundCue.MatchBegins);
         RevealPartners();
         foreach (var label in ui.playerLabelList)
         {
-            label.Obj[3].SetActive(false);
+            label.readyText.SetActive(false);
         }
 
         jobMemoUpdate();
@@ -211,7 +211,7 @@ public sealed partial class Game_Callback
         if (pieces[..^1].Any(name => name == me))
         {
             RoomConnection.instance.Disconnect();
-            Main_Callback.instance.error = 3;
+            Main_Callback.instance.error = Main_Callback.KickedError;
         }
     }
 
@@ -297,7 +297,7 @@ public sealed partial class Game_Callback
     {
         foreach (var label in UI_Game.instance.playerLabelList)
         {
-            label.Obj[2].SetActive(false);
+            label.readyFrame.SetActive(false);
         }
     }
 

@@ -161,14 +161,14 @@ public sealed partial class Game_Callback : Component
         }
 
         var ui = UI_Game.instance;
-        ui.topBarTextList[0].Text = room;
+        ui.roomNameText.Text = room;
         var selfStarting = IsSelfStarting;
-        ui.nmodeDisplayList[0].SetActive(selfStarting);
-        ui.nmodeDisplayList[1].SetActive(selfStarting);
-        ui.nmodeDisplayList[2].SetActive(false);
+        ui.selfStartPanel.SetActive(selfStarting);
+        ui.selfStartWaiting.SetActive(selfStarting);
+        ui.selfStartCountdown.SetActive(false);
         foreach (var label in ui.playerLabelList)
         {
-            label.Obj[2].SetActive(false);
+            label.readyFrame.SetActive(false);
         }
 
         ShowPassword();
@@ -211,8 +211,8 @@ public sealed partial class Game_Callback : Component
         var ui = UI_Game.instance;
         var password = Game_Property.instance.getText(LobbyKeys.Password);
         ui.secretRoomObj.SetActive(password.Length > 0);
-        ui.secretTextList[0].SetActive(password.Length > 0);
-        ui.secretTextList[0].Text = password.Length > 0 ? string.Format(CultureInfo.InvariantCulture, settings.PasswordLine, password) : string.Empty;
+        ui.passwordText.SetActive(password.Length > 0);
+        ui.passwordText.Text = password.Length > 0 ? string.Format(CultureInfo.InvariantCulture, settings.PasswordLine, password) : string.Empty;
     }
 }
 

@@ -14,14 +14,14 @@ public sealed partial class Game_Event
 
         for (var d = 0; d < Capacity; d++)
         {
-            Kill(d, temp20080[d], StringList[VigilanteCode]);
-            Kill(d, temp10040[d], StringList[AssassinCode]);
-            if (IsSeat(temp20000[d]) && Room.JobOf(temp20000[d]) == CataloguePosition.Fox)
+            Kill(d, VigilanteTarget(d), StringList[VigilanteCode]);
+            Kill(d, AssassinTarget(d), StringList[AssassinCode]);
+            if (IsSeat(HuntedFox(d)) && Room.JobOf(HuntedFox(d)) == CataloguePosition.Fox)
             {
-                Kill(d, temp20000[d], StringList[HuntCode]);
+                Kill(d, HuntedFox(d), StringList[HuntCode]);
             }
 
-            Kill(d, temp10001[d], StringList[CertainKillState]);
+            Kill(d, CertainKillTarget(d), StringList[CertainKillState]);
         }
 
         var seats = Seats;
@@ -76,13 +76,13 @@ public sealed partial class Game_Event
             }
         }
 
-        if (state == attack && temp20030 == 0 && Room.JobOf(entry.targetNumber) == CataloguePosition.Soldier)
+        if (state == attack && !SoldierSurvivalSpent && Room.JobOf(entry.targetNumber) == CataloguePosition.Soldier)
         {
             state = StringList[SoldierSurvivedState];
             temp20030 = 1;
         }
 
-        if (state == attack && temp20001 == entry.day && Room.JobOf(entry.targetNumber) == CataloguePosition.Hunter)
+        if (state == attack && DreamDay == entry.day && Room.JobOf(entry.targetNumber) == CataloguePosition.Hunter)
         {
             state = StringList[DreamCode];
         }

@@ -20,7 +20,7 @@ public sealed partial class Game_Event
     public override void Start()
     {
         Game_Callback.instance.EventsChanged += eventUpdate;
-        Game_Message.instance.AnaesthetisedSeat = day => InRange(day) ? temp10041[day] : -1;
+        Game_Message.instance.AnaesthetisedSeat = Anaesthetised;
     }
 
     public void eventUpdate()

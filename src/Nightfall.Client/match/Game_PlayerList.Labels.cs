@@ -51,16 +51,16 @@ public sealed partial class Game_PlayerList
                 var job = ED_Manager.instance.d_string(myJob);
                 ui.myJobText.Text = StringData.GetGameText(StringList[JobNamePrefix] + job);
                 ui.myJobImage.Sprite = Context.Assets.LoadSprite(StringList[JobPicturePrefix] + job);
-                ui.topBarTextList[6].Text = (mySeat + 1).ToString(CultureInfo.InvariantCulture);
-                ui.topBarTextList[9].Text = StringList[Game_JobInfo.instance.TeamOf(myJob) == teamType.Werewolf ? WerewolfTeamCaption : OtherTeamCaption];
+                ui.mySeatText.Text = (mySeat + 1).ToString(CultureInfo.InvariantCulture);
+                ui.myTeamText.Text = StringList[Game_JobInfo.instance.TeamOf(myJob) == teamType.Werewolf ? WerewolfTeamCaption : OtherTeamCaption];
                 var alive = mySeat >= labels.Count || !labels[mySeat].playerDieState;
-                ui.messageBodyObjList[0].SetActive(alive);
-                ui.messageBodyObjList[2].SetActive(!alive);
+                ui.publicChatPanel.SetActive(alive);
+                ui.deadChatPanel.SetActive(!alive);
             }
         });
 
         ui.topBarBtnManager();
-        ui.messageBodyObjList[1].SetActive(Game_Message.instance.IsPartnerOpen);
+        ui.partnerChatPanel.SetActive(Game_Message.instance.IsPartnerOpen);
         ColourPartnerPanel();
         if (shown)
         {
@@ -77,7 +77,7 @@ public sealed partial class Game_PlayerList
     {
         var ui = UI_Game.instance;
         var myJob = getMyPlayerJob();
-        if (!ui.messageBodyObjList[1].ActiveSelf || myJob.Length == 0)
+        if (!ui.partnerChatPanel.ActiveSelf || myJob.Length == 0)
         {
             return;
         }
@@ -196,7 +196,7 @@ public sealed partial class Game_PlayerList
         ui.RoomBatchJobCaption.Text = string.Empty;
         if (occupied < Preview[0].Seats)
         {
-            ui.roomBatchJobList[0].SetActive(true);
+            ui.RoomBatchJobPlaceholder.SetActive(true);
             return;
         }
 

@@ -68,7 +68,7 @@ public sealed partial class Game_PlayerList : Component
         seatWrites.Clear();
         myPlayer = null;
         var ui = UI_Game.instance;
-        ui.roomBatchJobList[0].SetActive(false);
+        ui.RoomBatchJobPlaceholder.SetActive(false);
         ui.RoomBatchJobCaption.SetActive(false);
         ui.RoomBatchJobCaption.Text = string.Empty;
     }

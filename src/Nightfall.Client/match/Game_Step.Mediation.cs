@@ -48,7 +48,7 @@ public sealed partial class Game_Step
         }
 
         progressDisplayManager(-1);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
         requestClientTimeTemp = time.getTime(timeType.currentTime);
         RoomConnection.instance.Client.Call(StringList[MediateCall], 0, false, stateValue, requestClientTimeTemp);
     }

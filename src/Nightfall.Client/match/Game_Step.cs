@@ -81,9 +81,8 @@ public sealed partial class Game_Step : Component
         Game_Event.instance.RecordWriting += () => progressDisplayManager(-1);
         Game_Result.instance.MatchEnded += () => progressDisplayManager(-1);
         RoomConnection.instance.Received += OnNotification;
-        var buttons = UI_Game.instance.MediateButtons;
-        buttons[0].Clicked += btn_up;
-        buttons[1].Clicked += btn_down;
+        UI_Game.instance.extendButton.Clicked += btn_up;
+        UI_Game.instance.shortenButton.Clicked += btn_down;
         Init();
     }
 
@@ -179,13 +178,13 @@ public sealed partial class Game_Step : Component
             case SkillStep:
                 subDisplay = 0;
                 OfferSkills();
-                Sound_Manager.instance.setEffect(0, 2);
+                Sound_Manager.instance.setEffect(SoundCue.Prompt);
                 break;
             case VoteStep:
                 Game_Vote.instance.setVoteTarget();
                 board.boardReset();
                 board.boardManager(0);
-                Sound_Manager.instance.setEffect(0, 2);
+                Sound_Manager.instance.setEffect(SoundCue.Prompt);
                 break;
             case VoteStep + 1:
                 board.boardManager(0);
@@ -194,7 +193,7 @@ public sealed partial class Game_Step : Component
             case TrialStep:
                 board.boardReset();
                 board.boardManager(1);
-                Sound_Manager.instance.setEffect(0, 2);
+                Sound_Manager.instance.setEffect(SoundCue.Prompt);
                 var mySeat = Game_PlayerList.instance.getMyPlayerNumber();
                 closed = mySeat >= 0 && mySeat == Game_Event.instance.step8PlayerNumber[Math.Clamp(Game_Time.instance.progress_day, 0, Game_Event.Capacity - 1)];
                 break;

@@ -25,7 +25,7 @@ public sealed partial class Game_Time
                     Game_Message.instance.InputSystem(text);
                 }
 
-                Sound_Manager.instance.setEffect(0, 0);
+                Sound_Manager.instance.setEffect(SoundCue.Confirm);
                 if (timerTemp > Number(StringList[DealAt]))
                 {
                     setRandomState0 = false;
@@ -56,13 +56,13 @@ public sealed partial class Game_Time
                 }
             }
 
-            if (IsSelfStarting() && ui.nmodeDisplayList[2].ActiveInHierarchy)
+            if (IsSelfStarting() && ui.selfStartCountdown.ActiveInHierarchy)
             {
-                ui.nmodeTextList[0].Text = readyTimer;
+                ui.selfStartCountdown.Text = readyTimer;
             }
             else
             {
-                ui.topBarTextList[1].Text = string.Format(CultureInfo.InvariantCulture, StringList[CountdownFormat], readyTimer);
+                ui.countdownText.Text = string.Format(CultureInfo.InvariantCulture, StringList[CountdownFormat], readyTimer);
             }
 
             return;

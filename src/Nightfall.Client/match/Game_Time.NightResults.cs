@@ -27,7 +27,7 @@ public sealed partial class Game_Time
     private void Nightfall(int day)
     {
         var players = Game_PlayerList.instance;
-        if (Game_Event.instance.temp10031 == day)
+        if (Game_Event.instance.ZombieRiseDay == day)
         {
             var labels = UI_Game.instance.playerLabelList;
             foreach (var seat in SeatsOf(CataloguePosition.Zombie))
@@ -38,7 +38,7 @@ public sealed partial class Game_Time
                 {
                     labels[seat].playerDieState = false;
                     labels[seat].Set();
-                    Sound_Manager.instance.setEffect(1, 6);
+                    Sound_Manager.instance.setEffect(SoundCue.Revived);
                 }
             }
         }
@@ -63,13 +63,13 @@ public sealed partial class Game_Time
 
             if (state == StringList[ProtectedState])
             {
-                Sound_Manager.instance.setEffect(1, 1);
+                Sound_Manager.instance.setEffect(SoundCue.Protected);
                 Line(StringList[ProtectedLine]);
                 counted++;
             }
             else if (state == StringList[SurvivedState] || state == DreamState)
             {
-                Sound_Manager.instance.setEffect(1, 3);
+                Sound_Manager.instance.setEffect(SoundCue.EscapedAttack);
                 Line(state == DreamState ? DreamLine : StringList[SurvivedLine]);
                 if (IsWolf(myJob))
                 {
@@ -133,8 +133,8 @@ public sealed partial class Game_Time
         var seats = Game_PlayerList.instance.roomMaxPlayer;
         for (var d = 0; d <= today && d < Game_Event.Capacity; d++)
         {
-            var tracked = events.temp20070[d];
-            var attacker = events.temp10000[d];
+            var tracked = events.Tracked(d);
+            var attacker = events.Attacker(d);
             if (tracked >= 0 && tracked < seats && events.DieState(d, tracked) == StringList[TrackedState] && attacker >= 0 && !IsRevealed(attacker))
             {
                 Game_PlayerList.instance.setJobConfirm(attacker);
@@ -148,7 +148,7 @@ public sealed partial class Game_Time
     {
         var events = Game_Event.instance;
         var players = Game_PlayerList.instance;
-        var chosen = events.temp20090[today];
+        var chosen = events.Confidant(today);
         var mySeat = players.getMyPlayerNumber();
         if (chosen < 0 || (chosen != mySeat && myJob != CataloguePosition.Chatterbox))
         {

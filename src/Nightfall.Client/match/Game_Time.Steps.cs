@@ -66,8 +66,8 @@ public sealed partial class Game_Time
         Guard("currentProgressView", () =>
         {
             var (word, colour) = PhaseWord(step);
-            ui.topBarTextList[4].Text = string.Format(CultureInfo.InvariantCulture, StringList[CaptionFormat], day + 1, word);
-            ui.topBarTextList[4].Color = colour;
+            ui.stepTitleText.Text = string.Format(CultureInfo.InvariantCulture, StringList[CaptionFormat], day + 1, word);
+            ui.stepTitleText.Color = colour;
         });
         if (step == 8 && inSchedule)
         {
@@ -134,7 +134,7 @@ public sealed partial class Game_Time
 
         if (!ui.topBarTimerObj.ActiveSelf)
         {
-            ui.topBarTextList[3].Text = StringData.GetGameText(StringList[StepTextPrefix] + progress_step.ToString(CultureInfo.InvariantCulture));
+            ui.timerText.Text = StringData.GetGameText(StringList[StepTextPrefix] + progress_step.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
@@ -144,7 +144,7 @@ public sealed partial class Game_Time
         ui.topBarTimerImage.Width = ui.topBarTimerObj.Width * fill;
         progressTime = end;
         timerValueTemp = Math.Max(0, end - currentTime + 1);
-        ui.topBarTextList[3].Text = Format(Math.Floor(timerValueTemp));
+        ui.timerText.Text = Format(Math.Floor(timerValueTemp));
     }
 
     private void Announce(int day, int step)
@@ -177,7 +177,7 @@ public sealed partial class Game_Time
         var events = Game_Event.instance;
         Guard("once_curStep8", events.curStep8);
         var line = string.Empty;
-        var politician = events.temp20041[day];
+        var politician = events.Politician(day);
         if (politician >= 0)
         {
             Guard("once_noti8_2004", () =>

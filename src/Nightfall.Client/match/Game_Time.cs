@@ -205,7 +205,7 @@ public sealed partial class Game_Time : Component
         }
 
         var ui = UI_Game.instance;
-        if (ui.nmodeDisplayList[1].ActiveInHierarchy)
+        if (ui.selfStartWaiting.ActiveInHierarchy)
         {
             normalDisplayChecking();
         }

@@ -51,7 +51,7 @@ public sealed class Game_JobEffect
         switch (uid)
         {
             case RevealCode:
-                tf.DoScale(1f, 0.1f).SetDelay(0.2f).OnComplete(() => Sound_Manager.instance.setEffect(1, 2));
+                tf.DoScale(1f, 0.1f).SetDelay(0.2f).OnComplete(() => Sound_Manager.instance.setEffect(SoundCue.Reveal));
                 break;
             case WerewolfAttackCode:
                 tf.DoMove(Vector2.Zero, 0.1f);

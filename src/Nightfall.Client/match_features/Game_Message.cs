@@ -69,10 +69,9 @@ public sealed partial class Game_Message : Component
         dieMessage.Clear();
         UI_Game.instance.messageListInit();
         UI_Game.instance.setMessageList();
-        var panels = UI_Game.instance.messageBodyObjList;
-        panels[0].SetActive(true);
-        panels[1].SetActive(false);
-        panels[2].SetActive(false);
+        UI_Game.instance.publicChatPanel.SetActive(true);
+        UI_Game.instance.partnerChatPanel.SetActive(false);
+        UI_Game.instance.deadChatPanel.SetActive(false);
         partnerButtonState(false);
         input.Text = string.Empty;
         dieInput.Text = string.Empty;
@@ -102,7 +101,7 @@ public sealed partial class Game_Message : Component
         var kind = Game_Property.instance.getDouble(StringList[StartTimeKey]) == 0 ? messageType.Ready : messageType.Play;
         Send(StringList[TextCall], text, (int)kind);
         input.Text = string.Empty;
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void InputPartnerText()
@@ -133,7 +132,7 @@ public sealed partial class Game_Message : Component
         UI_Game.instance.FollowNewest();
         Send(StringList[PartnerCall], text, (int)PartnerGroupOf(Game_PlayerList.instance.getMyPlayerJob()));
         input.Text = string.Empty;
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void dieInputText()
@@ -145,7 +144,7 @@ public sealed partial class Game_Message : Component
 
         RoomConnection.instance.Client.Call(StringList[DieCall], 0, false, Game_PlayerList.instance.getMyPlayerName(), Escape(dieInput.Text));
         dieInput.Text = string.Empty;
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     /// <summary>A system line for the whole room.</summary>
@@ -207,7 +206,7 @@ public sealed partial class Game_Message : Component
 
         view.PartnerButton.Color = OpenFace;
         view.PartnerButtonText.Color = Color.White;
-        UI_Game.instance.messageBodyObjList[1].SetActive(true);
+        UI_Game.instance.partnerChatPanel.SetActive(true);
         Game_PlayerList.instance.ColourPartnerPanel();
     }
 

@@ -26,10 +26,11 @@ public sealed class Game_PlayerLabel
     private static readonly Color Grey = new(0.117f, 0.117f, 0.117f, 1);
     private static readonly Color EmptyLabelPicture = new(0.2f, 0.2f, 0.2f, 0.2f);
 
-    // Die state setting, death mark, sound clip group and clip, line setting (-1: none); the execution only from step 12.
-    private static readonly (int State, int Mark, int Group, int Clip, int Line)[] Deaths =
+    // Die state setting, death mark, sound, line setting (-1: none); the execution only from step 12.
+    private static readonly (int State, int Mark, SoundCue Sound, int Line)[] Deaths =
     [
-        (7, 0, 1, 0, 8), (12, 3, 1, 5, 13), (14, 2, 1, 4, 15), (9, 1, 0, 5, -1), (-1, 4, 1, 0, 17), (18, 5, 1, 7, 19),
+        (7, 0, SoundCue.Attacked, 8), (12, 3, SoundCue.Poisoned, 13), (14, 2, SoundCue.Cursed, 15),
+        (9, 1, SoundCue.Executed, -1), (-1, 4, SoundCue.Attacked, 17), (18, 5, SoundCue.Shot, 19),
     ];
 
     private readonly Game_PlayerLabelParts parts;
@@ -56,9 +57,27 @@ public sealed class Game_PlayerLabel
 
     public ButtonNode root => parts.Root;
 
+    /// <summary>[0] the line above the name, [1] the seated player's name, [2] the seat number.</summary>
     public IReadOnlyList<TextNode> textList => parts.Texts;
 
+    public TextNode firstText => textList[0];
+
+    /// <summary>The seated player's name; its node name is the player's level counted from 1.</summary>
+    public TextNode playerNameText => textList[1];
+
+    public TextNode seatText => textList[2];
+
+    /// <summary>[0] the taken mark, [1] the name bar, [2] the ready frame, [3] the ready text.</summary>
     public IReadOnlyList<Node> Obj => parts.Objects;
+
+    public Node takenMark => Obj[0];
+
+    public Node nameBar => Obj[1];
+
+    /// <summary>With <see cref="readyText"/>, shows that the seat is ready while the countdown runs.</summary>
+    public Node readyFrame => Obj[2];
+
+    public Node readyText => Obj[3];
 
     public ImageNode levelImage => parts.Level;
 
@@ -67,6 +86,9 @@ public sealed class Game_PlayerLabel
     public ImageNode nicknameLabelImage => parts.Nickname;
 
     public IReadOnlyList<Node> iconObjList => parts.Icons;
+
+    /// <summary>The star shown for a seat whose info carries the flag field.</summary>
+    public Node flagIcon => iconObjList[0];
 
     public IReadOnlyList<ImageNode> baseBackground => parts.Backgrounds;
 
@@ -95,7 +117,7 @@ public sealed class Game_PlayerLabel
     public Node dieStateBackground => parts.DeathBackground;
 
     /// <summary>The label shows a player's name.</summary>
-    public bool IsTaken => textList[1].Text.Length > 0;
+    public bool IsTaken => playerNameText.Text.Length > 0;
 
     /// <summary>The job picture's name: the job number its picture shows, or empty.</summary>
     public string JobPictureName => JobNumberOf(jobImage.Sprite);
@@ -111,10 +133,10 @@ public sealed class Game_PlayerLabel
         {
             markManager(-1);
             stateImageManager(-1);
-            Obj[0].SetActive(false);
-            Obj[1].SetActive(false);
+            takenMark.SetActive(false);
+            nameBar.SetActive(false);
             dieStateBackground.SetActive(false);
-            textList[1].Text = string.Empty;
+            playerNameText.Text = string.Empty;
             jobIndexText.Color = Color.White;
             return;
         }
@@ -133,8 +155,8 @@ public sealed class Game_PlayerLabel
         {
             var taken = Game_Property.instance.getText(Key(SeatNamePrefix)).Length > 0;
             markManager(taken ? 0 : -1);
-            Obj[0].SetActive(taken);
-            Obj[1].SetActive(taken);
+            takenMark.SetActive(taken);
+            nameBar.SetActive(taken);
             stateImageManager(-1);
             baseBackground[0].Color = Grey;
             baseBackground[1].Color = Grey;
@@ -155,8 +177,8 @@ public sealed class Game_PlayerLabel
             stateImageManager(-1);
         }
 
-        textList[2].Text = string.Format(CultureInfo.InvariantCulture, settings.SeatLine, Seat + 1);
-        textList[2].Color = Seat == Game_PlayerList.instance.getMyPlayerNumber() ? Color.White : new Color(0.3f, 0.3f, 0.3f);
+        seatText.Text = string.Format(CultureInfo.InvariantCulture, settings.SeatLine, Seat + 1);
+        seatText.Color = Seat == Game_PlayerList.instance.getMyPlayerNumber() ? Color.White : new Color(0.3f, 0.3f, 0.3f);
         labelState(true);
     }
 
@@ -174,8 +196,8 @@ public sealed class Game_PlayerLabel
 
         jobIndexText.Text = string.Empty;
         markManager(-1);
-        Obj[0].SetActive(false);
-        Obj[1].SetActive(false);
+        takenMark.SetActive(false);
+        nameBar.SetActive(false);
         root.SetActive(false);
         Clear();
     }
@@ -189,18 +211,18 @@ public sealed class Game_PlayerLabel
             var fields = ed.d_string(property.getText(Key(SeatInfoPrefix))).Split(StringList[InfoSeparator]);
             if (fields.Length > 1)
             {
-                textList[0].Text = string.Empty;
+                firstText.Text = string.Empty;
                 var level = int.Parse(fields[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-                textList[1].Name = (level + 1).ToString(CultureInfo.InvariantCulture);
+                playerNameText.Name = (level + 1).ToString(CultureInfo.InvariantCulture);
                 var sheet = Context.Assets.LoadSpriteSheet(LevelSheet);
                 levelImage.Sprite = level >= 0 && level < sheet.Count ? sheet[level] : null;
                 levelImage.Color = Color.White;
-                iconObjList[0].SetActive(fields.Length > 2 && fields[2].Length > 0);
+                flagIcon.SetActive(fields.Length > 2 && fields[2].Length > 0);
             }
             else
             {
                 levelImage.Sprite = null;
-                iconObjList[0].SetActive(false);
+                flagIcon.SetActive(false);
             }
         }
         catch (FormatException)
@@ -214,7 +236,7 @@ public sealed class Game_PlayerLabel
             ShowLabelPicture(label);
         }
 
-        textList[1].Text = Game_PlayerList.instance.getPlayerName(Key(SeatNamePrefix));
+        playerNameText.Text = Game_PlayerList.instance.getPlayerName(Key(SeatNamePrefix));
     }
 
     // Decoding a label picture costs milliseconds, and every seat write refreshes all labels: decode only a changed one.
@@ -270,10 +292,10 @@ public sealed class Game_PlayerLabel
                 }
 
                 open_jobChangeDisplay();
-                Sound_Manager.instance.setEffect(0, 1);
+                Sound_Manager.instance.setEffect(SoundCue.Close);
                 break;
             case matchPhase.Waiting or matchPhase.Ended:
-                UI_Game.instance.OpenPlayerCard(textList[1].Text);
+                UI_Game.instance.OpenPlayerCard(playerNameText.Text);
                 break;
         }
     }
@@ -317,7 +339,7 @@ public sealed class Game_PlayerLabel
         jobImage.Sprite = ((ImageNode)team[index].Children[0]).Sprite;
         jobImage.SetActive(true);
         close_jobChangeDisplay();
-        Sound_Manager.instance.setEffect(0, 0);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
         Game_PlayerList.instance.batchJobUpdate();
     }
 
@@ -338,7 +360,7 @@ public sealed class Game_PlayerLabel
             return;
         }
 
-        foreach (var (stateSetting, mark, group, clip, line) in Deaths)
+        foreach (var (stateSetting, mark, sound, line) in Deaths)
         {
             var code = stateSetting < 0 ? FixedDieState : StringList[stateSetting];
             if (state != code)
@@ -353,7 +375,7 @@ public sealed class Game_PlayerLabel
 
             playerDieState = true;
             stateImageManager(mark);
-            Sound_Manager.instance.setEffect(group, clip);
+            Sound_Manager.instance.setEffect(sound);
             if (line >= 0)
             {
                 Game_Message.instance.AddLocalLine(string.Format(CultureInfo.InvariantCulture, StringList[line], Seat + 1));

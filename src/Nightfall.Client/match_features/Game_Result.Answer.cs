@@ -52,7 +52,7 @@ public sealed partial class Game_Result
         var ui = UI_Result.instance;
         ui.resultText.Text = StringData.GetGameText(StringList[myTeam == winTeam ? VictoryBanner : DefeatBanner]);
         ui.profilImage.Sprite = Context.Assets.LoadSprite(StringList[JobPicturePrefix] + job);
-        ui.profilTextList[0].Text = User.instance.getPlayerName();
+        ui.playerNameText.Text = User.instance.getPlayerName();
         ui.jobMasteryText.Text = string.Format(CultureInfo.InvariantCulture, StringData.GetGameText(StringList[MasteryCaption]), StringData.GetGameText(StringList[JobNamePrefix] + job));
     }
 
@@ -80,7 +80,7 @@ public sealed partial class Game_Result
     /// <summary>The own job's score after this match, or null when the match does not count; shows the score line.</summary>
     private (long Wins, long Losses)? ScoreAfter(bool won)
     {
-        var line = UI_Result.instance.profilTextList[1];
+        var line = UI_Result.instance.scoreLine;
         if (RoomOption() == 0)
         {
             line.Text = StringData.GetGameText(StringList[UncountedScoreLine]);
@@ -104,8 +104,8 @@ public sealed partial class Game_Result
             picture.SetActive(false);
         }
 
-        ui.soulStoneBody[0].SetActive(false);
-        ui.soulStoneBody[1].SetActive(false);
+        ui.noSoulStoneText.SetActive(false);
+        ui.soulStonePanel.SetActive(false);
         if (stones is null)
         {
             Game_Event.instance.errorCheck("rewardSoulStone");
@@ -115,11 +115,11 @@ public sealed partial class Game_Result
         if (stones.Length is 1 or 2)
         {
             ui.noSoulStoneText.Text = settings.NoSoulStoneLine;
-            ui.soulStoneBody[0].SetActive(true);
+            ui.noSoulStoneText.SetActive(true);
             return;
         }
 
-        ui.soulStoneBody[1].SetActive(true);
+        ui.soulStonePanel.SetActive(true);
         var records = stones.Split('/');
         for (var i = 0; i < records.Length && i < ui.soulStoneList.Count; i++)
         {
@@ -165,7 +165,7 @@ public sealed partial class Game_Result
             ResultProfile.SetScore(user, myJob, wins, losses);
         }
 
-        if (!ResultProfile.AddCurrency(user, ResultProfile.Silver, rewards.Silver.Total) | !ResultProfile.AddCurrency(user, ResultProfile.TrialPoints, rewards.TrialPoints))
+        if (!ResultProfile.AddCurrency(user, User.SilverBalance, rewards.Silver.Total) | !ResultProfile.AddCurrency(user, User.TrialPointBalance, rewards.TrialPoints))
         {
             Context.Log.Error("The profile holds no silver or trial point balance; the match's gain of it is not shown until the next sign-in.");
         }

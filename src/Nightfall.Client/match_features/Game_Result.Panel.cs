@@ -27,7 +27,7 @@ public sealed partial class Game_Result
         }
 
         bgState = Moving;
-        var background = UI_Result.instance.body[0];
+        var background = UI_Result.instance.background;
         background.Kill();
         background.SetActive(true);
         background.Position = open ? UI_ResultView.ClosedPosition : UI_ResultView.OpenPosition;
@@ -46,7 +46,7 @@ public sealed partial class Game_Result
             case Open:
                 StopRoutine(rewardWait);
                 var ui = UI_Result.instance;
-                ui.body[1].SetActive(false);
+                ui.rewardBody.SetActive(false);
                 foreach (var picture in ui.resultImage)
                 {
                     picture.Kill();
@@ -65,7 +65,7 @@ public sealed partial class Game_Result
         var ui = UI_Result.instance;
         if (winTeam == (int)teamType.Werewolf)
         {
-            var picture = ui.resultImage[0];
+            var picture = ui.werewolfVictoryPicture;
             picture.Position = UI_ResultView.PictureStart;
             picture.Size = System.Numerics.Vector2.Zero;
             picture.Color = Color.White;
@@ -77,19 +77,19 @@ public sealed partial class Game_Result
                 viewResult();
                 picture.DoFade(PictureFadeAlpha, PictureFadeSeconds);
             });
-            Sound_Manager.instance.setEffect(0, 6);
+            Sound_Manager.instance.setEffect(SoundCue.VictoryPicture);
         }
         else
         {
-            ui.resultImage[1].SetActive(true);
+            ui.otherOutcomePicture.SetActive(true);
             viewResult();
         }
 
-        Sound_Manager.instance.setEffect(0, winTeam switch
+        Sound_Manager.instance.setEffect(winTeam switch
         {
-            (int)teamType.Werewolf => 3,
-            (int)teamType.Citizen => 4,
-            _ => 8,
+            (int)teamType.Werewolf => SoundCue.WerewolvesWin,
+            (int)teamType.Citizen => SoundCue.CitizensWin,
+            _ => SoundCue.NeutralsWin,
         });
         ui.buttonText.Text = StringData.GetGameText(StringList[OpenButtonText]);
         bgState = Open;
@@ -98,7 +98,7 @@ public sealed partial class Game_Result
     private void OnClosed()
     {
         var ui = UI_Result.instance;
-        ui.body[0].SetActive(false);
+        ui.background.SetActive(false);
         ui.buttonText.Text = StringData.GetGameText(StringList[ClosedButtonText]);
         bgState = Closed;
     }
@@ -109,11 +109,11 @@ public sealed partial class Game_Result
     private IEnumerator WaitForRewards()
     {
         var ui = UI_Result.instance;
-        ui.body[1].SetActive(false);
+        ui.rewardBody.SetActive(false);
         ui.loadingObj.SetActive(true);
         yield return Wait.Until(() => setResultState);
         yield return Wait.Seconds(RewardDelaySeconds);
-        ui.body[1].SetActive(true);
+        ui.rewardBody.SetActive(true);
         playerRewardDisplayObj.SetActive(true);
         ui.loadingObj.SetActive(false);
     }

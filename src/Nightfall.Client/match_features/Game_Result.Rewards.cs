@@ -29,7 +29,7 @@ public sealed partial class Game_Result
         {
             var row = playerRewardList[seat];
             var job = players.getPlayerJob(seat);
-            Guard("setPlayerReward", () => row.imageList[0].Sprite = Context.Assets.LoadSprite(StringList[JobPicturePrefix] + ED_Manager.instance.d_string(job)));
+            Guard("setPlayerReward", () => row.jobPicture.Sprite = Context.Assets.LoadSprite(StringList[JobPicturePrefix] + ED_Manager.instance.d_string(job)));
             row.teamColor = Game_JobInfo.instance.TeamOf(job) switch
             {
                 teamType.Citizen => CitizenColor,
@@ -44,12 +44,12 @@ public sealed partial class Game_Result
 
             var label = labels[seat];
             var plate = row.playerLabel;
-            plate.textList[0].Text = label.textList[1].Text;
-            plate.imageList[0].Sprite = label.levelImage.Sprite;
-            plate.imageList[0].Color = label.levelImage.Color;
-            plate.imageList[1].Sprite = label.nicknameLabelImage.Sprite;
-            plate.imageList[1].Color = label.nicknameLabelImage.Color;
-            row.objList[0].SetActive(true);
+            plate.nameText.Text = label.playerNameText.Text;
+            plate.levelBadge.Sprite = label.levelImage.Sprite;
+            plate.levelBadge.Color = label.levelImage.Color;
+            plate.labelPicture.Sprite = label.nicknameLabelImage.Sprite;
+            plate.labelPicture.Color = label.nicknameLabelImage.Color;
+            row.waitingMarker.SetActive(true);
             row.root.SetActive(true);
         }
     }
@@ -74,9 +74,9 @@ public sealed partial class Game_Result
             row.textList[i].Text = "+" + amounts[i];
         }
 
-        row.textList[3].Text = EnchantCountText(jobEnchantCount);
-        row.textList[3].Color = jobEnchantCount > 0 ? row.teamColor : Grey;
-        row.objList[0].SetActive(false);
+        row.enchantText.Text = EnchantCountText(jobEnchantCount);
+        row.enchantText.Color = jobEnchantCount > 0 ? row.teamColor : Grey;
+        row.waitingMarker.SetActive(false);
         return true;
     }
 

@@ -134,16 +134,15 @@ public sealed partial class Game_Result : Component
 
         UI_Result.instance.Root.SetActive(true);
         resultBackgroundManager(true);
-        Sound_Manager.instance.setBGM(-1);
-        var panels = ui.messageBodyObjList;
-        panels[0].SetActive(true);
-        panels[1].SetActive(false);
-        panels[2].SetActive(false);
+        Sound_Manager.instance.setBGM(Sound_Manager.NoMusic);
+        ui.publicChatPanel.SetActive(true);
+        ui.partnerChatPanel.SetActive(false);
+        ui.deadChatPanel.SetActive(false);
         Game_Message.instance.partnerButtonState(false);
         ui.chatLock.SetActive(false);
         foreach (var label in ui.playerLabelList)
         {
-            label.Obj[2].SetActive(false);
+            label.readyFrame.SetActive(false);
         }
 
         setResultState = false;
@@ -191,7 +190,7 @@ public sealed partial class Game_Result : Component
             (int)teamType.Citizen => CitizenWinText,
             _ => NeutralWinText,
         }]);
-        UI_Game.instance.topBarTextList[8].Text = text;
+        UI_Game.instance.resultText.Text = text;
         Game_Message.instance.AddLocalLine(text);
     }
 

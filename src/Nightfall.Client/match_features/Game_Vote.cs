@@ -90,7 +90,7 @@ public sealed class Game_Vote : Component
             }
         }
 
-        if (!IsVetoed(Game_Time.instance.progress_day, Game_Event.instance.temp20101, Game_Skill.instance.setSkill[0], marked))
+        if (!IsVetoed(Game_Time.instance.progress_day, Game_Event.instance.ChallengeDay, Game_Skill.instance.setSkill[0], marked))
         {
             return false;
         }
@@ -109,7 +109,7 @@ public sealed class Game_Vote : Component
 
         Game_Event.instance.setStep10(result);
         Game_Message.instance.InputSystem(StringList[line]);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 }
 

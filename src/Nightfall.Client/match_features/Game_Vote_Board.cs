@@ -63,7 +63,7 @@ public sealed class Game_Vote_Board : Component
         var ui = UI_Game.instance;
         foreach (var row in ui.voteBoardList)
         {
-            row.text[1].Text = "0";
+            row.countText.Text = "0";
             row.root.SetActive(false);
         }
 
@@ -87,8 +87,8 @@ public sealed class Game_Vote_Board : Component
                 rows[k].root.SetActive(counts[k] > 0);
                 if (counts[k] > 0)
                 {
-                    rows[k].text[0].Text = (k + 1).ToString(CultureInfo.InvariantCulture);
-                    rows[k].text[1].Text = counts[k].ToString(CultureInfo.InvariantCulture);
+                    rows[k].seatText.Text = (k + 1).ToString(CultureInfo.InvariantCulture);
+                    rows[k].countText.Text = counts[k].ToString(CultureInfo.InvariantCulture);
                 }
             }
 

@@ -27,5 +27,9 @@ public sealed class Game_Vote_BoardList
     /// <summary>0 the seat counted from 1, 1 the votes received.</summary>
     public IReadOnlyList<TextNode> text { get; }
 
+    public TextNode seatText => text[0];
+
+    public TextNode countText => text[1];
+
     public IReadOnlyList<ImageNode> image { get; }
 }

@@ -6,9 +6,6 @@ namespace Nightfall.Client.MatchFeatures;
 /// <summary>What a match's rewards change in the signed-in player's profile, where every value is held encoded.</summary>
 internal static class ResultProfile
 {
-    public const int Silver = 0;
-    public const int TrialPoints = 3;
-
     public static void AddExperience(User user, long amount) => user.playerEXP = Add(user.playerEXP, amount);
 
     /// <summary>Adds to a balance; a profile without that balance is left as it is (the server always sends all four).</summary>

@@ -20,7 +20,7 @@ public abstract class SeatTargetButton
 
     public TextNode Text => (TextNode)enableState.Children[0];
 
-    public bool IsEnabled => enableState.Color.DistanceSquared(UI_Game.instance.targetColor[1]) >= SameColour;
+    public bool IsEnabled => enableState.Color.DistanceSquared(UI_Game.instance.disabledTargetColor) >= SameColour;
 
     public void Click()
     {
@@ -30,7 +30,7 @@ public abstract class SeatTargetButton
         }
 
         Choose(enableState.Name);
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     protected abstract void Choose(string seat);

@@ -76,7 +76,7 @@ public static class SkillChoices
         SkillChoice Refuse(int line) => new(SkillAction.Refuse, strings[line]);
         SkillChoice Once(bool used, int usedLine = Game_Skill.AlreadyUsedLine) => used ? Refuse(usedLine) : new SkillChoice(SkillAction.OpenTargets);
 
-        if (day > 0 && day <= Game_Event.Capacity && events.temp10020[day - 1] == mySeat)
+        if (day > 0 && day <= Game_Event.Capacity && events.Bound(day - 1) == mySeat)
         {
             return Refuse(Game_Skill.BlockedLine);
         }
@@ -87,13 +87,13 @@ public static class SkillChoices
             SkillKind.Prophecy => new SkillChoice(SkillAction.OpenTargets),
             SkillKind.Contact => partnerOpen ? Refuse(Game_Skill.ContactMadeLine) : new SkillChoice(SkillAction.OpenTargets),
             SkillKind.Notice => new SkillChoice(SkillAction.Notice),
-            SkillKind.Justice => Once(events.onceTemp20080 != 0),
-            SkillKind.Execution => Once(events.temp10001.Any(target => target >= 0), Game_Skill.ExecutionUsedLine),
-            SkillKind.Spying => Once(events.temp10011 != 0, Game_Skill.SpyingUsedLine),
-            SkillKind.Challenge => events.temp20101 >= 0 ? Refuse(Game_Skill.AlreadyUsedLine) : new SkillChoice(SkillAction.UseNow, ChallengeLine),
-            SkillKind.Dream => events.temp20001 >= 0 ? Refuse(Game_Skill.AlreadyUsedLine) : new SkillChoice(SkillAction.UseNow, DreamLine),
-            SkillKind.Assassination => Once(events.onceTemp10040 != 0),
-            SkillKind.Anaesthesia => Once(events.onceTemp10041 != 0),
+            SkillKind.Justice => Once(events.VigilanteUsed),
+            SkillKind.Execution => Once(events.CertainKillUsed, Game_Skill.ExecutionUsedLine),
+            SkillKind.Spying => Once(events.SpyingUsed, Game_Skill.SpyingUsedLine),
+            SkillKind.Challenge => events.ChallengeDay >= 0 ? Refuse(Game_Skill.AlreadyUsedLine) : new SkillChoice(SkillAction.UseNow, ChallengeLine),
+            SkillKind.Dream => events.DreamDay >= 0 ? Refuse(Game_Skill.AlreadyUsedLine) : new SkillChoice(SkillAction.UseNow, DreamLine),
+            SkillKind.Assassination => Once(events.AssassinationUsed),
+            SkillKind.Anaesthesia => Once(events.AnaesthesiaUsed),
             _ => new SkillChoice(SkillAction.None),
         };
     }

@@ -13,6 +13,12 @@ public sealed partial class UI_Game
     /// <summary>0 the public chat, 1 the partner chat, 2 the chat of the dead.</summary>
     public IReadOnlyList<ImageNode> messageBodyObjList => chat.Panels;
 
+    public ImageNode publicChatPanel => messageBodyObjList[0];
+
+    public ImageNode partnerChatPanel => messageBodyObjList[1];
+
+    public ImageNode deadChatPanel => messageBodyObjList[2];
+
     /// <summary>[0] the public chat's list, moved up while the panel of the dead is shown.</summary>
     public IReadOnlyList<Node> addMessageList => [chat.Scroll];
 
@@ -49,7 +55,7 @@ public sealed partial class UI_Game
         }
 
         // The dead type into their own chat; the living into the public and partner chats.
-        var dead = messageBodyObjList[2].ActiveSelf;
+        var dead = deadChatPanel.ActiveSelf;
         chat.DieInput.SetActive(dead);
         chat.Input.SetActive(!dead);
         switch (scrollState)
@@ -156,7 +162,7 @@ public sealed partial class UI_Game
                 row.matchConfirm.SetActive(play && label.confirmObj.ActiveSelf);
                 row.matchConfirm.Color = label.confirmObj.Color;
                 row.matchFirst.SetActive(!play);
-                row.matchFirst.Text = label.textList[0].Text;
+                row.matchFirst.Text = label.firstText.Text;
                 break;
             default:
                 row.Show(-1);
@@ -166,7 +172,7 @@ public sealed partial class UI_Game
 
     private void DrawPartner(partnerType viewerGroup)
     {
-        var shown = messageBodyObjList[1].ActiveSelf && viewerGroup != partnerType.None;
+        var shown = partnerChatPanel.ActiveSelf && viewerGroup != partnerType.None;
         var lines = shown ? Game_Message.instance.partnerMessage.Where(l => l.type == viewerGroup).ToList() : [];
         FillSlots(partnerMessageList, lines.Select(l => (l.senderNumber, l.text)).ToList(), partnerText.Color);
     }

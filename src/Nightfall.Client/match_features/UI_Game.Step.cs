@@ -11,6 +11,10 @@ public sealed partial class UI_Game
     /// <summary>0 the skill buttons, 1 the target list.</summary>
     public IReadOnlyList<Node> stepSubObjList => view.Step.SubPanels;
 
+    public Node skillButtonsPanel => stepSubObjList[0];
+
+    public Node targetListPanel => stepSubObjList[1];
+
     /// <summary>The night panel's heading.</summary>
     public TextNode step1Text => view.Step.Heading1;
 
@@ -28,12 +32,18 @@ public sealed partial class UI_Game
     /// <summary>0 an enabled target's face, 1 a disabled one's.</summary>
     public IReadOnlyList<Color> targetColor { get; } = [Game_StepView.EnabledFace, Game_StepView.DisabledFace];
 
+    public Color disabledTargetColor => targetColor[1];
+
     public PanelNode noticeBody => view.Step.NoticeBody;
 
     public TextInputNode inputNoticet => view.Step.NoticeInput;
 
     /// <summary>The morning's extend and shorten buttons.</summary>
     public IReadOnlyList<ButtonNode> MediateButtons => [view.Step.Extend, view.Step.Shorten];
+
+    public ButtonNode extendButton => view.Step.Extend;
+
+    public ButtonNode shortenButton => view.Step.Shorten;
 
     public IReadOnlyList<Game_Vote_Target> voteTargetList => view.Step.VoteTargets;
 
@@ -42,6 +52,10 @@ public sealed partial class UI_Game
 
     /// <summary>0 the vote board, 1 the agree/disagree board.</summary>
     public IReadOnlyList<ImageNode> boardObj => view.Step.Boards;
+
+    public ImageNode voteBoard => boardObj[0];
+
+    public ImageNode trialBoard => boardObj[1];
 
     public IReadOnlyList<Game_Vote_BoardList> voteBoardList => view.Step.BoardRows;
 

@@ -49,9 +49,30 @@ public sealed partial class UI_Game : Component
     /// <summary>[0] shown to the master only (the start button), [1] to everybody else (the public-room button).</summary>
     public IReadOnlyList<ButtonNode> btnList { get; }
 
+    public ButtonNode startButton => view.MasterButton;
+
+    public ButtonNode openRoomButton => view.GuestButton;
+
     public IReadOnlyList<ImageNode> topBarList { get; }
 
+    /// <summary>By the top bar they sit on; 2 and 7 are kept hidden, so that the others keep their places.</summary>
     public IReadOnlyList<TextNode> topBarTextList { get; }
+
+    public TextNode roomNameText => topBarTextList[0];
+
+    public TextNode countdownText => topBarTextList[1];
+
+    public TextNode timerText => topBarTextList[3];
+
+    public TextNode stepTitleText => topBarTextList[4];
+
+    public TextNode noticeText => topBarTextList[5];
+
+    public TextNode mySeatText => topBarTextList[6];
+
+    public TextNode resultText => topBarTextList[8];
+
+    public TextNode myTeamText => topBarTextList[9];
 
     public ImageNode topBarTimerObj => view.TimerBar;
 
@@ -74,14 +95,25 @@ public sealed partial class UI_Game : Component
 
     public TextNode RoomBatchJobCaption => (TextNode)roomBatchJobList[^1];
 
+    /// <summary>Stands in the job row while the room holds fewer players than the smallest set of jobs needs.</summary>
+    public Node RoomBatchJobPlaceholder => roomBatchJobList[0];
+
     /// <summary>The self-start panel: 0 the panel, 1 its waiting view, 2 its countdown view.</summary>
     public IReadOnlyList<Node> nmodeDisplayList { get; }
+
+    public Node selfStartPanel => view.SelfStart;
+
+    public Node selfStartWaiting => view.SelfStartWaiting;
+
+    public TextNode selfStartCountdown => view.SelfStartCountdown;
 
     public IReadOnlyList<TextNode> nmodeTextList { get; }
 
     public Node secretRoomObj => view.SecretMark;
 
     public IReadOnlyList<TextNode> secretTextList { get; }
+
+    public TextNode passwordText => view.SecretText;
 
     public Node reconnectObj => view.Reconnect;
 
@@ -109,12 +141,12 @@ public sealed partial class UI_Game : Component
             node.SetActive(false);
         }
 
-        topBarTextList[5].Text = string.Empty;
+        noticeText.Text = string.Empty;
         scrollState = 0;
         chatLock.SetActive(false);
         reconnectObj.SetActive(false);
         errorObj.SetActive(false);
-        nmodeDisplayList[0].SetActive(false);
+        selfStartPanel.SetActive(false);
     }
 
     public void topBarManager(int index)
@@ -133,14 +165,14 @@ public sealed partial class UI_Game : Component
     public void topBarBtnManager()
     {
         var master = RoomConnection.instance.Client.IsMaster;
-        btnList[0].SetActive(master);
-        btnList[1].SetActive(!master);
+        startButton.SetActive(master);
+        openRoomButton.SetActive(!master);
     }
 
     public void btnLeave()
     {
         RoomConnection.instance.Disconnect();
-        Sound_Manager.instance.setEffect(0, 1);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     /// <summary>Starts the countdown when enough seated players are present; otherwise tells the room so.</summary>

@@ -35,16 +35,22 @@ public sealed class UI_GameInfo : Component
     /// <summary>[0] the guide.</summary>
     public IReadOnlyList<Node> Obj { get; }
 
+    public Node guide => view.Guide;
+
     /// <summary>[0] the template of a job row, [1] the row container.</summary>
     public IReadOnlyList<Node> jobInfoObjList { get; }
+
+    public Node rowTemplate => view.RowTemplate.root;
+
+    public Node rowContainer => view.RowContainer;
 
     /// <summary>The rows made so far, each named with its job id.</summary>
     public List<UI_GameInfoRow> jobInfoList { get; } = [];
 
-    public bool IsOpen => Obj[0].ActiveSelf;
+    public bool IsOpen => guide.ActiveSelf;
 
     // Closed from the start, quietly: the close sound belongs to the player's own press.
-    public override void Start() => Obj[0].SetActive(false);
+    public override void Start() => guide.SetActive(false);
 
     public void Button_JobInfo()
     {
@@ -56,15 +62,15 @@ public sealed class UI_GameInfo : Component
         }
 
         view.Scroll.ScrollToTop();
-        Obj[0].SetAsLastSibling();
-        Obj[0].SetActive(true);
-        Sound_Manager.instance.setEffect(0, 0);
+        guide.SetAsLastSibling();
+        guide.SetActive(true);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
     }
 
     public void Button_Close()
     {
-        Obj[0].SetActive(false);
-        Sound_Manager.instance.setEffect(0, 1);
+        guide.SetActive(false);
+        Sound_Manager.instance.setEffect(SoundCue.Close);
     }
 
     public void Button_Cafe()

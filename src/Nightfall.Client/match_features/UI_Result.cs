@@ -27,12 +27,20 @@ public sealed class UI_Result : Component
     /// <summary>0 the panel background, 1 the reward body.</summary>
     public IReadOnlyList<Node> body { get; }
 
+    public Node background => view.Background;
+
+    public Node rewardBody => view.Body;
+
     public TextNode resultText => view.Banner;
 
     public ImageNode profilImage => view.JobPicture;
 
     /// <summary>0 the own name, 1 the score line.</summary>
     public IReadOnlyList<TextNode> profilTextList { get; }
+
+    public TextNode playerNameText => view.PlayerName;
+
+    public TextNode scoreLine => view.ScoreLine;
 
     public TextNode jobMasteryText => view.MasteryCaption;
 
@@ -46,10 +54,16 @@ public sealed class UI_Result : Component
     /// <summary>0 the werewolf-team victory picture, 1 the picture of the other outcomes.</summary>
     public IReadOnlyList<ImageNode> resultImage { get; }
 
+    public ImageNode werewolfVictoryPicture => resultImage[0];
+
+    public ImageNode otherOutcomePicture => resultImage[1];
+
     public Node loadingObj => view.Loading;
 
     /// <summary>0 the text shown when no soul stone was won, 1 the soul stone list.</summary>
     public IReadOnlyList<Node> soulStoneBody { get; }
+
+    public Node soulStonePanel => view.SoulStones;
 
     public TextNode noSoulStoneText => view.NoSoulStone;
 

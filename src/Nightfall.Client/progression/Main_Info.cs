@@ -47,13 +47,13 @@ public sealed class Main_Info : Component
         var tables = GameSystem.instance;
 
         RoomConnection.instance.NickName = user.playerName;
-        main.playerLabel.textList[0].Text = user.getPlayerName();
+        main.playerLabel.nameText.Text = user.getPlayerName();
         var e = tables.getPlayerEXPInfo(user.playerEXP);
-        main.topBarTextList[1].Text = string.Empty;
+        main.topBarFreeLine.Text = string.Empty;
 
         var levels = Context.Assets.LoadSpriteSheet("Image/Level/Level");
-        main.playerLabel.imageList[0].Sprite = e[0] >= 0 && e[0] < levels.Count ? levels[e[0]] : null;
-        main.topBarTextList[2].Text = Format(StringList[0], e[2] - e[1], e[3] - e[1]);
+        main.playerLabel.levelBadge.Sprite = e[0] >= 0 && e[0] < levels.Count ? levels[e[0]] : null;
+        main.experienceText.Text = Format(StringList[0], e[2] - e[1], e[3] - e[1]);
         main.topBarPlayerEXPBar.SetValueWithoutNotify(Progress(e));
 
         for (var i = 0; i < main.topBarCurrencyTextList.Count && i < user.currencyList.Count; i++)
@@ -67,16 +67,16 @@ public sealed class Main_Info : Component
             balances[i].Text = ed.d_string(user.currencyList[i]);
         }
 
-        var labelImage = main.playerLabel.imageList[1];
+        var labelImage = main.playerLabel.labelPicture;
         labelImage.Name = ed.d_string(user.onLabelURL);
         Label.instance.getLabelImage(labelImage);
-        main.playerLabel.imageList[2].SetActive(user.getctz());
+        main.playerLabel.ctzBadge.SetActive(user.getctz());
 
         SortMasteryBestFirst(user);
         DrawJobRows(main, user);
         DrawTotals(main, user);
-        main.roomInputList[0].Placeholder = Format(StringList[8], user.getPlayerName());
-        PointManager.instance.point(0, user.attend.Length == 0);
+        main.roomTitleInput.Placeholder = Format(StringList[8], user.getPlayerName());
+        PointManager.instance.point(PointManager.AttendanceMark, user.attend.Length == 0);
     }
 
     private static void SortMasteryBestFirst(User user)
@@ -118,13 +118,13 @@ public sealed class Main_Info : Component
             row.masteryBar.SetValueWithoutNotify(Progress(m));
             row.masteryBar.Fill.Color = colour;
             row.jobIcon.Sprite = Context.Assets.LoadSprite(StringList[2] + decodedId);
-            row.masteryInfoTextList[0].Text = Format(StringList[3], m[0] + 1);
-            row.masteryInfoTextList[1].Text = Format(StringList[4], m[2] - m[1], m[3] - m[1]);
-            row.jobInfoTextList[0].Text = StringData.GetGameText(StringList[5] + decodedId);
-            row.jobInfoTextList[0].Color = colour;
+            row.masteryLevelText.Text = Format(StringList[3], m[0] + 1);
+            row.masteryProgressText.Text = Format(StringList[4], m[2] - m[1], m[3] - m[1]);
+            row.jobNameText.Text = StringData.GetGameText(StringList[5] + decodedId);
+            row.jobNameText.Color = colour;
 
             // Without a score entry the row shows none, not the record of the job that stood there before.
-            row.jobInfoTextList[1].Text = string.Empty;
+            row.winsAndLossesText.Text = string.Empty;
             for (var s = 0; s < user.jobScoreUidList.Count; s++)
             {
                 if (int.TryParse(ed.d_string(user.jobScoreUidList[s]), out var scoreId)
@@ -132,7 +132,7 @@ public sealed class Main_Info : Component
                     && scoreId == masteryId)
                 {
                     var score = user.jobScoreList[s];
-                    row.jobInfoTextList[1].Text = Format(StringData.GetGameText(StringList[6]), ed.d_int(score[0]), ed.d_int(score[1]));
+                    row.winsAndLossesText.Text = Format(StringData.GetGameText(StringList[6]), ed.d_int(score[0]), ed.d_int(score[1]));
                 }
             }
         }
@@ -151,7 +151,7 @@ public sealed class Main_Info : Component
 
         user.totalWin = ed.e(wins);
         user.totalLose = ed.e(losses);
-        main.topBarTextList[4].Text = Format(StringData.GetGameText(StringList[7]), wins, losses);
+        main.winsAndLossesText.Text = Format(StringData.GetGameText(StringList[7]), wins, losses);
     }
 
     // At the last level the span is zero; the bar is then shown full.

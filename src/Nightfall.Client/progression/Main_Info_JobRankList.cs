@@ -14,6 +14,14 @@ public sealed class Main_Info_JobRankList(Node root, SliderNode masteryBar, Imag
     /// <summary>[0] the mastery level, [1] the progress within it.</summary>
     public IReadOnlyList<TextNode> masteryInfoTextList { get; } = masteryInfoTextList;
 
+    public TextNode masteryLevelText => masteryInfoTextList[0];
+
+    public TextNode masteryProgressText => masteryInfoTextList[1];
+
     /// <summary>[0] the job's name, [1] its wins and losses.</summary>
     public IReadOnlyList<TextNode> jobInfoTextList { get; } = jobInfoTextList;
+
+    public TextNode jobNameText => jobInfoTextList[0];
+
+    public TextNode winsAndLossesText => jobInfoTextList[1];
 }

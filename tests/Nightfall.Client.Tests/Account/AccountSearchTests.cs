@@ -24,7 +24,7 @@ public sealed class AccountSearchTests
         client.RunFor(0.5f);
         using (client.Enter())
         {
-            UI_Login.instance.searchInputList[0].Text = Email;
+            UI_Login.instance.emailInput.Text = Email;
         }
     }
 
@@ -34,7 +34,7 @@ public sealed class AccountSearchTests
         using (client.Enter())
         {
             var ui = UI_Login.instance;
-            return (ui.searchObjList[0].ActiveSelf, ui.searchObjList[1].ActiveSelf, ui.searchObjList[2].ActiveSelf, ui.searchTextList[2].ActiveSelf);
+            return (ui.searchInputGroup.ActiveSelf, ui.searchResultGroup.ActiveSelf, ui.searchSendGroup.ActiveSelf, ui.sentText.ActiveSelf);
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class AccountSearchTests
         client.RunFor(0.7f);
         using (client.Enter())
         {
-            return UI_Notification.instance.gameNotiTextList[1].Text;
+            return UI_Notification.instance.popupText.Text;
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class AccountSearchTests
         Assert.Equal((false, true, false, true), Shown());
         using (client.Enter())
         {
-            Assert.Equal(Email + "\n해당 이메일로 계정 정보를 보냈습니다.", UI_Login.instance.searchTextList[2].Text);
+            Assert.Equal(Email + "\n해당 이메일로 계정 정보를 보냈습니다.", UI_Login.instance.sentText.Text);
         }
     }
 

@@ -63,8 +63,8 @@ public sealed class RememberedAccountTests
 
             Assert.Equal((idAfter ? 1 : 0, passwordAfter ? 1 : 0), (client.Preferences.GetInt(Keys[0]), client.Preferences.GetInt(Keys[1])));
             var ui = UI_Login.instance;
-            Assert.Equal(ui.lockColor[idAfter ? 1 : 0], ui.lockButton[0].Color);
-            Assert.Equal(ui.lockColor[passwordAfter ? 1 : 0], ui.lockButton[1].Color);
+            Assert.Equal(ui.switchColor(idAfter), ui.rememberIdSwitch.Color);
+            Assert.Equal(ui.switchColor(passwordAfter), ui.rememberPasswordSwitch.Color);
             Assert.Equal(idAfter ? E("wolf01") : string.Empty, RememberedId);
             Assert.Equal(passwordAfter ? E("secret") : null, RememberedPassword);
         }
@@ -85,8 +85,8 @@ public sealed class RememberedAccountTests
         using (client.Enter())
         {
             var ui = UI_Login.instance;
-            Assert.Equal((expected, "secret"), (ui.inInput[0].Text, ui.inInput[1].Text));
-            Assert.Equal(ui.lockColor[0], ui.lockButton[0].Color);
+            Assert.Equal((expected, "secret"), (ui.idInput.Text, ui.passwordInput.Text));
+            Assert.Equal(ui.switchColor(on: false), ui.rememberIdSwitch.Color);
         }
 
         Assert.Equal((stored, E("secret")), (RememberedId, RememberedPassword));
@@ -103,7 +103,7 @@ public sealed class RememberedAccountTests
         Assert.Equal(E("secret"), RememberedPassword);
         using (client.Enter())
         {
-            Assert.Equal("secret", UI_Login.instance.inInput[1].Text);
+            Assert.Equal("secret", UI_Login.instance.passwordInput.Text);
         }
     }
 }

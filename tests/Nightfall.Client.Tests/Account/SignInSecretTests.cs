@@ -54,8 +54,8 @@ public sealed class SignInSecretTests : IDisposable
     {
         using (client.Enter())
         {
-            UI_Login.instance.inInput[0].Text = "wolf01";
-            UI_Login.instance.inInput[1].Text = Password;
+            UI_Login.instance.idInput.Text = "wolf01";
+            UI_Login.instance.passwordInput.Text = Password;
             Login_SignIn.instance.Button_SignIn();
         }
     }

@@ -29,8 +29,8 @@ public sealed class SignInTests
         using (client.Enter())
         {
             var ui = UI_Login.instance;
-            ui.inInput[0].Text = id;
-            ui.inInput[1].Text = password;
+            ui.idInput.Text = id;
+            ui.passwordInput.Text = password;
             Login_SignIn.instance.Button_SignIn();
         }
     }
@@ -97,7 +97,7 @@ public sealed class SignInTests
             Assert.Equal(scene.Main, UI_Total.instance.NowScene);
             Assert.False(UI_Notification.instance.lockServer.ActiveSelf);
             Assert.True(GameSystem.instance.updateConnectTemp?.IsRunning);
-            Assert.Equal("달빛사냥꾼", UI_Main.instance.playerLabel.textList[0].Text);
+            Assert.Equal("달빛사냥꾼", UI_Main.instance.playerLabel.nameText.Text);
         }
     }
 

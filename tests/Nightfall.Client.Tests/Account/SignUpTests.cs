@@ -78,7 +78,7 @@ public sealed class SignUpTests
             Assert.Equal((scene.Login, subScene.SignIn), (UI_Total.instance.NowScene, UI_Total.instance.NowSubScene));
             Assert.Equal([true, false, false], ui.bodyList.Select(b => b.ActiveSelf));
             Assert.All(ui.upInput, field => Assert.Empty(field.Text));
-            Assert.Equal(("wolf01", "secret"), (ui.inInput[0].Text, ui.inInput[1].Text));
+            Assert.Equal(("wolf01", "secret"), (ui.idInput.Text, ui.passwordInput.Text));
             Assert.Equal(("회원 가입 완료", Color.White), (ui.inText.Text, ui.inText.Color));
             Assert.True(ui.inText.ActiveInHierarchy);
             Assert.False(UI_Notification.instance.lockServer.ActiveSelf);

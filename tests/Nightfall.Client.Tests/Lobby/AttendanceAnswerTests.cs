@@ -26,7 +26,7 @@ public sealed class AttendanceAnswerTests
         client.RunFor(1f);
         using (client.Enter())
         {
-            Assert.Equal(message, UI_Notification.instance.gameNotiTextList[1].Text);
+            Assert.Equal(message, UI_Notification.instance.popupText.Text);
         }
 
         client.RunFor(2f);
@@ -59,19 +59,19 @@ public sealed class AttendanceAnswerTests
             var ed = ED_Manager.instance;
             User.instance.uid = ed.e("7");
             User.instance.playerEXP = ed.e("0");
-            PointManager.instance.point(0);
+            PointManager.instance.point(PointManager.AttendanceMark);
 
             Main_Button.instance.Result_Attend(ServerAnswer.Of([string.Empty, ed.e("3/1")]));
 
             Assert.Equal([ed.e("3"), ed.e("1")], new[] { User.instance.attendCount, User.instance.attend });
-            Assert.False(PointManager.instance.pointObjList[0].ActiveSelf);
+            Assert.False(PointManager.instance.attendanceMark.ActiveSelf);
             Assert.Equal(["https://nightfall.example/community/attendance"], ((HeadlessPlatform)client.Platform).OpenedUrls);
         }
 
         client.RunFor(2f);
         using (client.Enter())
         {
-            Assert.Equal("출석 보상을 받았습니다. 우편함을 확인해주세요.", UI_Notification.instance.gameNotiTextList[1].Text);
+            Assert.Equal("출석 보상을 받았습니다. 우편함을 확인해주세요.", UI_Notification.instance.popupText.Text);
         }
 
         client.RunFor(4f);

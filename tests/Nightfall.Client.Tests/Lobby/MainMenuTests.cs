@@ -32,9 +32,9 @@ public sealed class MainMenuTests
         using (client.Enter())
         {
             Assert.Equal(on, Sound_Manager.instance.sound.Enabled);
-            Assert.Equal(on ? "BGM ON" : "BGM OFF", UI_Main.instance.menuTextList[0].Text);
+            Assert.Equal(on ? "BGM ON" : "BGM OFF", UI_Main.instance.musicText.Text);
             Assert.Equal(applied, client.Audio.MasterVolume);
-            Assert.Equal(applied, UI_Main.instance.menuSliderList[0].Value);
+            Assert.Equal(applied, UI_Main.instance.volumeSlider.Value);
         }
     }
 
@@ -46,11 +46,11 @@ public sealed class MainMenuTests
         {
             Main_Menu.instance.btn_bgm();
             Assert.Equal((0, false), (client.Preferences.GetInt(Main_Menu.MusicKey), Sound_Manager.instance.sound.Enabled));
-            Assert.True(UI_Main.instance.menuTextList[0].Color.SameAs(new Color(0.5f, 0.5f, 0.5f)));
+            Assert.True(UI_Main.instance.musicText.Color.SameAs(new Color(0.5f, 0.5f, 0.5f)));
             Main_Menu.instance.btn_bgm();
             Assert.Equal((1, true), (client.Preferences.GetInt(Main_Menu.MusicKey), Sound_Manager.instance.sound.Enabled));
 
-            UI_Main.instance.menuSliderList[0].Value = 0.4f;
+            UI_Main.instance.volumeSlider.Value = 0.4f;
             Assert.Equal(0.4f, client.Audio.MasterVolume);
             Assert.Equal(0.4f, client.Preferences.GetFloat(Main_Menu.VolumeKey));
         }
@@ -96,15 +96,15 @@ public sealed class MainMenuTests
             var ed = ED_Manager.instance;
             User.instance.email = email.Length == 0 ? string.Empty : ed.e(email);
             User.instance.email_auth = state.Length == 0 ? string.Empty : ed.e(state);
-            Main_Menu.instance.emailInputList[1].Text = "old code";
+            Main_Menu.instance.emailCodeInput.Text = "old code";
 
             Main_Menu.instance.open();
 
             Assert.Equal(panel, Main_Menu.instance.authObj.ActiveSelf);
             Assert.Equal(groups, Main_Menu.instance.emailObjList.Select(g => g.ActiveSelf));
-            Assert.Equal(editable, Main_Menu.instance.emailInputList[0].Interactable);
-            Assert.Equal(state == "0" ? email : string.Empty, Main_Menu.instance.emailInputList[0].Text);
-            Assert.Equal(string.Empty, Main_Menu.instance.emailInputList[1].Text);
+            Assert.Equal(editable, Main_Menu.instance.emailAddressInput.Interactable);
+            Assert.Equal(state == "0" ? email : string.Empty, Main_Menu.instance.emailAddressInput.Text);
+            Assert.Equal(string.Empty, Main_Menu.instance.emailCodeInput.Text);
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class MainMenuTests
     public void The_review_request_follows_every_sign_in_until_the_player_has_gone_to_the_store()
     {
         var client = LobbyClient.Create();
-        Node Review() => UI_Total.instance.reviewObj[0];
+        Node Review() => UI_Total.instance.reviewPanel;
         void SignInAgain()
         {
             using (client.Enter())

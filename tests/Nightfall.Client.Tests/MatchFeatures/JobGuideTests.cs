@@ -48,10 +48,10 @@ public sealed class JobGuideTests
         Assert.True(Guide.IsOpen);
         Assert.Equal(played + 1, client.Audio.EffectsPlayed);
         Assert.Equal("confirm", client.Audio.LastEffect?.Name);
-        var shownRows = Guide.jobInfoObjList[1].Children.Where(r => r.ActiveSelf).Select(r => r.Name);
+        var shownRows = Guide.rowContainer.Children.Where(r => r.ActiveSelf).Select(r => r.Name);
         Assert.Equal(IdOrder, shownRows);
         Assert.Equal(IdOrder, Guide.jobInfoList.Select(r => r.root.Name));
-        Assert.False(Guide.jobInfoObjList[0].ActiveSelf);
+        Assert.False(Guide.rowTemplate.ActiveSelf);
     }
 
     [Fact]
@@ -66,8 +66,8 @@ public sealed class JobGuideTests
         Open();
 
         Assert.Equal(IdOrder.Length, Guide.jobInfoList.Count);
-        Assert.Equal(IdOrder.Length, Guide.jobInfoObjList[1].Children.Count);
-        Assert.Same(Guide.Obj[0], Guide.Obj[0].Parent!.Children[^1]);
+        Assert.Equal(IdOrder.Length, Guide.rowContainer.Children.Count);
+        Assert.Same(Guide.guide, Guide.guide.Parent!.Children[^1]);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class JobGuideTests
     {
         Open();
 
-        var content = Guide.jobInfoObjList[1];
+        var content = Guide.rowContainer;
         var rows = Guide.jobInfoList.Select(r => r.root).ToList();
         Assert.Equal(0f, rows[0].Y);
         for (var i = 0; i < rows.Count; i++)

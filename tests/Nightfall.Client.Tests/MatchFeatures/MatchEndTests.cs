@@ -43,7 +43,7 @@ public sealed class MatchEndTests
 
             Assert.Equal(matchPhase.Ended, UI_Game.instance.phase);
             Assert.Equal(1, Game_Result.instance.winTeam);
-            Assert.Equal("<color=#ff4444>늑대인간팀이 승리했습니다!</color>", UI_Game.instance.topBarTextList[8].Text);
+            Assert.Equal("<color=#ff4444>늑대인간팀이 승리했습니다!</color>", UI_Game.instance.resultText.Text);
             Assert.True(UI_Result.instance.Root.ActiveSelf);
             Assert.Equal(Game_Result.Moving, Game_Result.instance.bgState);
         }
@@ -53,9 +53,9 @@ public sealed class MatchEndTests
         using (client.Enter())
         {
             Assert.Equal(Game_Result.Open, Game_Result.instance.bgState);
-            Assert.Equal(UI_ResultView.OpenSize, UI_Result.instance.body[0].Size);
+            Assert.Equal(UI_ResultView.OpenSize, UI_Result.instance.background.Size);
             Assert.Equal("결과 닫기", UI_Result.instance.buttonText.Text);
-            Assert.True(UI_Result.instance.resultImage[0].ActiveSelf);
+            Assert.True(UI_Result.instance.werewolfVictoryPicture.ActiveSelf);
             Assert.True(UI_Result.instance.loadingObj.ActiveSelf);
         }
     }
@@ -75,7 +75,7 @@ public sealed class MatchEndTests
         {
             Game_Result.instance.Button_ViewResult();
             Assert.False(UI_Result.instance.loadingObj.ActiveSelf);
-            Assert.False(UI_Result.instance.resultImage[0].ActiveSelf);
+            Assert.False(UI_Result.instance.werewolfVictoryPicture.ActiveSelf);
         }
 
         client.RunFor(0.5f);
@@ -83,7 +83,7 @@ public sealed class MatchEndTests
         {
             Assert.Equal(Game_Result.Closed, Game_Result.instance.bgState);
             Assert.Equal("결과 보기", UI_Result.instance.buttonText.Text);
-            Assert.False(UI_Result.instance.body[0].ActiveSelf);
+            Assert.False(UI_Result.instance.background.ActiveSelf);
             Game_Result.instance.Button_ViewResult();
         }
 

@@ -68,8 +68,8 @@ public sealed class ResultAnswerTests
         Read(() =>
         {
             var ui = UI_Result.instance;
-            Assert.Equal(noStoneLine, ui.soulStoneBody[0].ActiveSelf);
-            Assert.Equal(!noStoneLine, ui.soulStoneBody[1].ActiveSelf);
+            Assert.Equal(noStoneLine, ui.noSoulStoneText.ActiveSelf);
+            Assert.Equal(!noStoneLine, ui.soulStonePanel.ActiveSelf);
             if (noStoneLine)
             {
                 Assert.Equal(NoStone, ui.noSoulStoneText.Text);

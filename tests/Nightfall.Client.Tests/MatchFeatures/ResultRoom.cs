@@ -68,7 +68,7 @@ internal sealed class ResultRoom : IAsyncDisposable
         Host.Do(() => RoomConnection.instance.CreateRoom(
             name,
             new RoomOptions(seats, IsOpen: false, IsVisible: true, LobbyKeys: LobbyKeys.All),
-            MatchRoomPolicy.InitialProperties(roomKeys, 0, roomOption, string.Empty, seats, ED_Manager.instance.en[0])));
+            MatchRoomPolicy.InitialProperties(roomKeys, 0, roomOption, string.Empty, seats, ED_Manager.instance.EncodedZero)));
         Until(() => Host.Read(() => Game_PlayerList.instance.getMyPlayerNumber()) == 0, "the host seated");
         foreach (var guest in Players.Skip(1))
         {

@@ -32,7 +32,7 @@ public sealed class ResultRoomTests
         {
             player.Read(() =>
             {
-                Assert.Equal(announcement, UI_Game.instance.topBarTextList[8].Text);
+                Assert.Equal(announcement, UI_Game.instance.resultText.Text);
                 Assert.Equal(announcement, Game_Message.instance.allMessage[^1].text);
                 Assert.All(UI_Game.instance.playerLabelList.Take(2), label => Assert.True(label.confirmObj.ActiveSelf));
                 Assert.Equal(1, Game_Result.instance.winTeam);
@@ -48,22 +48,22 @@ public sealed class ResultRoomTests
         Assert.True(int.TryParse(EncodedValue.DecodeString(report["i6"]), out var seconds) && seconds >= 0);
         Assert.Equal((E("2000"), E("2")), (citizen.Reports[0]["i3"], citizen.Reports[0]["i4"]));
 
-        room.Until(() => room.Players.All(p => p.Read(() => Game_Result.instance.playerRewardList.Take(2).All(row => !row.objList[0].ActiveSelf))), "every reward everywhere");
+        room.Until(() => room.Players.All(p => p.Read(() => Game_Result.instance.playerRewardList.Take(2).All(row => !row.waitingMarker.ActiveSelf))), "every reward everywhere");
         foreach (var player in room.Players)
         {
-            var rows = player.Read(() => Game_Result.instance.playerRewardList.Take(2).Select(row => (Texts: row.textList.Select(t => t.Text).ToList(), Colour: row.textList[0].Color, Name: row.playerLabel.textList[0].Text)).ToList());
+            var rows = player.Read(() => Game_Result.instance.playerRewardList.Take(2).Select(row => (Texts: row.textList.Select(t => t.Text).ToList(), Colour: row.experienceText.Color, Name: row.playerLabel.nameText.Text)).ToList());
             Assert.Equal(["+75", "+30", "+120", "(0)"], rows[0].Texts);
             Assert.Equal(["+40", "+10", "+50", "(0)"], rows[1].Texts);
             Assert.Equal((Red, "늑대"), (rows[0].Colour, rows[0].Name));
             Assert.Equal((Yellow, "시민"), (rows[1].Colour, rows[1].Name));
         }
 
-        room.Until(() => wolf.Read(() => UI_Result.instance.body[1].ActiveSelf && !UI_Result.instance.loadingObj.ActiveSelf), "the wolf's rewards shown");
+        room.Until(() => wolf.Read(() => UI_Result.instance.rewardBody.ActiveSelf && !UI_Result.instance.loadingObj.ActiveSelf), "the wolf's rewards shown");
         wolf.Read(() =>
         {
             Assert.Equal("승리", UI_Result.instance.resultText.Text);
             Assert.Equal("늑대인간 숙련도", UI_Result.instance.jobMasteryText.Text);
-            Assert.Equal("4" + Mark + "승 2패", UI_Result.instance.profilTextList[1].Text);
+            Assert.Equal("4" + Mark + "승 2패", UI_Result.instance.scoreLine.Text);
             Assert.Equal(E("150"), User.instance.getJobMastery(E("1000")));
             Assert.Equal([E("4"), E("2")], User.instance.getJobScore(E("1000")));
             return 0;
@@ -71,7 +71,7 @@ public sealed class ResultRoomTests
         citizen.Read(() =>
         {
             Assert.Equal("패배", UI_Result.instance.resultText.Text);
-            Assert.Equal("0승 1" + Mark + "패", UI_Result.instance.profilTextList[1].Text);
+            Assert.Equal("0승 1" + Mark + "패", UI_Result.instance.scoreLine.Text);
             Assert.Equal([E("0"), E("1")], User.instance.getJobScore(E("2000")));
             return 0;
         });
@@ -91,7 +91,7 @@ public sealed class ResultRoomTests
         Assert.Equal(E("0"), wolf.Reports[0]["i7"]);
         wolf.Read(() =>
         {
-            Assert.Equal("전적에 반영되지 않는 게임입니다.", UI_Result.instance.profilTextList[1].Text);
+            Assert.Equal("전적에 반영되지 않는 게임입니다.", UI_Result.instance.scoreLine.Text);
             Assert.Equal([E("3"), E("2")], User.instance.getJobScore(E("1000")));
             return 0;
         });
@@ -113,9 +113,9 @@ public sealed class ResultRoomTests
         }
 
         room.Start("m-9", "1000", "2000", "2000");
-        room.Until(() => room.Host.Read(() => Game_Result.instance.playerRewardList.Take(3).All(row => !row.objList[0].ActiveSelf)), "every reward at the host");
+        room.Until(() => room.Host.Read(() => Game_Result.instance.playerRewardList.Take(3).All(row => !row.waitingMarker.ActiveSelf)), "every reward at the host");
 
-        var counts = room.Host.Read(() => Game_Result.instance.playerRewardList.Take(3).Select(row => (row.textList[3].Text, row.textList[3].Color)).ToList());
+        var counts = room.Host.Read(() => Game_Result.instance.playerRewardList.Take(3).Select(row => (row.enchantText.Text, row.enchantText.Color)).ToList());
         Assert.Equal([("(+3)", Red), ("(-2)", Grey), ("(0)", Grey)], counts);
         Assert.Equal(E("1/1/0/"), dead.Reports[0]["i10"]);
     }
@@ -128,9 +128,9 @@ public sealed class ResultRoomTests
         var refused = room.Join("시민", ["match_reported"]);
         room.Seat(roomOption: 1);
         room.Start("m-10", "1000", "2000");
-        room.Until(() => wolf.Read(() => !Game_Result.instance.playerRewardList[0].objList[0].ActiveSelf), "the wolf's own row");
+        room.Until(() => wolf.Read(() => !Game_Result.instance.playerRewardList[0].waitingMarker.ActiveSelf), "the wolf's own row");
         room.Until(() => refused.Reports.Count == 1 && refused.Read(() => Game_Result.instance.bgState == Game_Result.Open), "the refused report");
-        Assert.True(wolf.Read(() => Game_Result.instance.playerRewardList[1].objList[0].ActiveSelf));
+        Assert.True(wolf.Read(() => Game_Result.instance.playerRewardList[1].waitingMarker.ActiveSelf));
         var profile = refused.Read(() => string.Join("|", User.instance.currencyList.Prepend(User.instance.playerEXP)));
 
         refused.Do(() =>
@@ -141,7 +141,7 @@ public sealed class ResultRoomTests
             client.Call("SendPlayerReward", 0, false, 1, "<color=#ff0000>1</color>", "1", "1", 1);
             client.Call("SendPlayerReward", 0, false, 1, "10", "20", "30", 0);
         });
-        room.Until(() => wolf.Read(() => Game_Result.instance.playerRewardList[1].textList[0].Text == "+10"), "the refused player's own call");
+        room.Until(() => wolf.Read(() => Game_Result.instance.playerRewardList[1].experienceText.Text == "+10"), "the refused player's own call");
 
         var rows = wolf.Read(() => Game_Result.instance.playerRewardList.Take(2).Select(row => row.textList.Select(t => t.Text).ToList()).ToList());
         Assert.Equal(["+75", "+30", "+120", "(0)"], rows[0]);
@@ -152,7 +152,7 @@ public sealed class ResultRoomTests
         {
             Assert.Equal(profile, string.Join("|", User.instance.currencyList.Prepend(User.instance.playerEXP)));
             Assert.False(Game_Result.instance.setResultState);
-            Assert.False(UI_Result.instance.body[1].ActiveSelf);
+            Assert.False(UI_Result.instance.rewardBody.ActiveSelf);
             return 0;
         });
     }

@@ -50,15 +50,15 @@ public sealed class PlayerRecordTests
         Assert.Equal([E(9), E(9), E(5), E(2)], user.jobMasteryList);
 
         var rows = UI_Main.instance.jobRankList;
-        Assert.Equal(["영매", "예언자", "늑대인간", "여우"], rows.Take(4).Select(r => r.jobInfoTextList[0].Text));
-        Assert.Equal(["9 / 10", "9 / 10", "5 / 10", "2 / 10"], rows.Take(4).Select(r => r.masteryInfoTextList[1].Text));
-        Assert.Equal(["2승 4패", string.Empty, "3승 1패", string.Empty], rows.Take(4).Select(r => r.jobInfoTextList[1].Text));
+        Assert.Equal(["영매", "예언자", "늑대인간", "여우"], rows.Take(4).Select(r => r.jobNameText.Text));
+        Assert.Equal(["9 / 10", "9 / 10", "5 / 10", "2 / 10"], rows.Take(4).Select(r => r.masteryProgressText.Text));
+        Assert.Equal(["2승 4패", string.Empty, "3승 1패", string.Empty], rows.Take(4).Select(r => r.winsAndLossesText.Text));
         Assert.All(rows.Skip(4), row => Assert.False(row.root.ActiveSelf));
 
         var medium = rows[0];
-        Assert.Equal("Lv.1", medium.masteryInfoTextList[0].Text);
+        Assert.Equal("Lv.1", medium.masteryLevelText.Text);
         Assert.Equal(0.9f, medium.masteryBar.Value, 4);
-        Assert.Equal(Game_JobInfo.instance.ColorOf(E(2001)), medium.jobInfoTextList[0].Color);
+        Assert.Equal(Game_JobInfo.instance.ColorOf(E(2001)), medium.jobNameText.Color);
         Assert.Equal(Game_JobInfo.instance.ColorOf(E(2001)), medium.masteryBar.Fill.Color);
     }
 
@@ -70,8 +70,8 @@ public sealed class PlayerRecordTests
 
         using var scope = client.Enter();
         var rows = UI_Main.instance.jobRankList;
-        Assert.Equal(("예언자", string.Empty), (rows[0].jobInfoTextList[0].Text, rows[0].jobInfoTextList[1].Text));
-        Assert.Equal(("늑대인간", "3승 1패"), (rows[1].jobInfoTextList[0].Text, rows[1].jobInfoTextList[1].Text));
+        Assert.Equal(("예언자", string.Empty), (rows[0].jobNameText.Text, rows[0].winsAndLossesText.Text));
+        Assert.Equal(("늑대인간", "3승 1패"), (rows[1].jobNameText.Text, rows[1].winsAndLossesText.Text));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class PlayerRecordTests
 
         using var scope = client.Enter();
         Assert.Equal((E(5), E(5)), (User.instance.totalWin, User.instance.totalLose));
-        Assert.Equal("전적 5승 5패", UI_Main.instance.topBarTextList[4].Text);
+        Assert.Equal("전적 5승 5패", UI_Main.instance.winsAndLossesText.Text);
     }
 
     [Theory]
@@ -94,8 +94,8 @@ public sealed class PlayerRecordTests
 
         using var scope = client.Enter();
         var main = UI_Main.instance;
-        Assert.Same(client.Assets.LoadSpriteSheet("Image/Level/Level")[badge], main.playerLabel.imageList[0].Sprite);
-        Assert.Equal(text, main.topBarTextList[2].Text);
+        Assert.Same(client.Assets.LoadSpriteSheet("Image/Level/Level")[badge], main.playerLabel.levelBadge.Sprite);
+        Assert.Equal(text, main.experienceText.Text);
         Assert.Equal(bar, main.topBarPlayerEXPBar.Value, 4);
     }
 
@@ -107,7 +107,7 @@ public sealed class PlayerRecordTests
         Draw(Profile with { Attend = E(attend) });
 
         using var scope = client.Enter();
-        Assert.Equal(marked, PointManager.instance.pointObjList[0].ActiveSelf);
+        Assert.Equal(marked, PointManager.instance.attendanceMark.ActiveSelf);
     }
 
     [Theory]
@@ -119,6 +119,6 @@ public sealed class PlayerRecordTests
         Draw(Profile with { Ctz = E(ctz) });
 
         using var scope = client.Enter();
-        Assert.Equal(marked, UI_Main.instance.playerLabel.imageList[2].ActiveSelf);
+        Assert.Equal(marked, UI_Main.instance.playerLabel.ctzBadge.ActiveSelf);
     }
 }

@@ -26,6 +26,6 @@ public sealed class DisplaySettingsTests
         Assert.Equal(3, Sound_Manager.instance.effectList.Count);
         Assert.Equal(6, GetItemDisplay.instance.list.Count);
         Assert.Single(PointManager.instance.pointObjList);
-        Assert.NotEmpty(((TextNode)UI_Notification.instance.subGameSystemObjList[0].Children[0]).Text);
+        Assert.NotEmpty(((TextNode)UI_Notification.instance.updateNotice.Children[0]).Text);
     }
 }

@@ -24,7 +24,7 @@ public sealed class GetItemDisplayTests
         User.instance.currencyList.Select((value, i) => EncodedValue.DecodeInt(value) - StartingBalances[i]).ToArray();
 
     private static string[] ShownAmounts() =>
-        GetItemDisplay.instance.list.Where(s => s.root.ActiveSelf).Select(s => s.textList[0].Text).ToArray();
+        GetItemDisplay.instance.list.Where(s => s.root.ActiveSelf).Select(s => s.amountLine.Text).ToArray();
 
     public static TheoryData<string[], string[], int[]> Gains => new()
     {
@@ -63,15 +63,15 @@ public sealed class GetItemDisplayTests
     {
         var client = CreateClient();
         using var scope = client.Enter();
-        User.instance.currencyList[0] = "@@ not a value";
+        User.instance.currencyList[User.SilverBalance] = "@@ not a value";
         GetItemDisplay.instance.setItem("silver", "10");
         GetItemDisplay.instance.setItem("gold", "3");
 
         GetItemDisplay.instance.view();
 
         Assert.Equal(["3"], ShownAmounts());
-        Assert.Equal("@@ not a value", User.instance.currencyList[0]);
-        Assert.Equal(53, EncodedValue.DecodeInt(User.instance.currencyList[1]));
+        Assert.Equal("@@ not a value", User.instance.currencyList[User.SilverBalance]);
+        Assert.Equal(53, EncodedValue.DecodeInt(User.instance.currencyList[User.GoldBalance]));
     }
 
     [Fact]
@@ -130,6 +130,6 @@ public sealed class GetItemDisplayTests
 
         GetItemDisplay.instance.view();
 
-        Assert.Equal(picture, GetItemDisplay.instance.list[0].imageList[0].Sprite?.Name);
+        Assert.Equal(picture, GetItemDisplay.instance.list[0].iconImage.Sprite?.Name);
     }
 }

@@ -31,7 +31,7 @@ public sealed class LabelTests : IDisposable
 
     private ImageNode LabelImage(string address)
     {
-        var image = PlayerLabelView.Create(client.Ui).imageList[1];
+        var image = PlayerLabelView.Create(client.Ui).labelPicture;
         image.Name = address;
         return image;
     }

@@ -14,7 +14,7 @@ public sealed class NotificationTests
         var client = DisplayClient.Create();
         using var scope = client.Enter();
         var popup = UI_Notification.instance.gameNoti;
-        var text = UI_Notification.instance.gameNotiTextList[1];
+        var text = UI_Notification.instance.popupText;
 
         // Alone, the first would hide at 1/3 + 1 s.
         Notification.instance.setNoti("첫 번째 알림", 1);
@@ -42,7 +42,7 @@ public sealed class NotificationTests
         var client = DisplayClient.Create();
         using var scope = client.Enter();
         var popup = UI_Notification.instance.gameNoti;
-        var text = UI_Notification.instance.gameNotiTextList[1];
+        var text = UI_Notification.instance.popupText;
 
         Notification.instance.setNoti(message, seconds);
         client.RunFor(seconds / 6);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 
@@ -55,14 +56,32 @@ public sealed class Sound_ManagerTests
         Assert.Equal(expected, client.Audio.LastEffect?.Name);
     }
 
+    public static TheoryData<string> Cues() =>
+        new(typeof(SoundCue).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.FieldType == typeof(SoundCue)).Select(f => f.Name));
+
+    [Theory]
+    [MemberData(nameof(Cues))]
+    public void Every_named_cue_plays_a_clip_of_the_game(string name)
+    {
+        var cue = (SoundCue)typeof(SoundCue).GetField(name)!.GetValue(null)!;
+        var client = TestClients.Create();
+        using var scope = client.Enter();
+        var before = client.Audio.EffectsPlayed;
+
+        Sound_Manager.instance.setEffect(cue);
+
+        Assert.Equal(before + 1, client.Audio.EffectsPlayed);
+        Assert.Same(Sound_Manager.instance.effectList[cue.Group].clipList[cue.Clip], client.Audio.LastEffect);
+    }
+
     [Fact]
     public void Clips_that_were_not_found_play_nothing()
     {
         var client = DisplayClient.Create(new FakeAssets());
         using var scope = client.Enter();
 
-        Sound_Manager.instance.setEffect(0, 0);
-        Sound_Manager.instance.setBGM(1);
+        Sound_Manager.instance.setEffect(SoundCue.Confirm);
+        Sound_Manager.instance.setBGM(Sound_Manager.LobbyMusic);
 
         Assert.Equal(0, client.Audio.EffectsPlayed);
         Assert.False(client.Audio.Music.IsPlaying);
@@ -75,7 +94,7 @@ public sealed class Sound_ManagerTests
         using var scope = client.Enter();
         var music = client.Audio.Music;
 
-        Sound_Manager.instance.setBGM(0);
+        Sound_Manager.instance.setBGM(Sound_Manager.SignInMusic);
         Assert.Equal("Sound/Music/signIn", music.Clip?.Name);
         Assert.False(music.Loop);
 
@@ -98,9 +117,9 @@ public sealed class Sound_ManagerTests
         var client = DisplayClient.Create(AllClips());
         using var scope = client.Enter();
 
-        Sound_Manager.instance.setBGM(0);
+        Sound_Manager.instance.setBGM(Sound_Manager.SignInMusic);
         client.RunFor(0.5f);
-        Sound_Manager.instance.setBGM(2);
+        Sound_Manager.instance.setBGM(Sound_Manager.MatchMusic);
         client.RunFor(SignInSeconds + 0.5f);
 
         Assert.Equal("Sound/Music/match", client.Audio.Music.Clip?.Name);
@@ -113,7 +132,7 @@ public sealed class Sound_ManagerTests
     {
         var client = DisplayClient.Create(AllClips());
         using var scope = client.Enter();
-        Sound_Manager.instance.setBGM(1);
+        Sound_Manager.instance.setBGM(Sound_Manager.LobbyMusic);
         Assert.True(client.Audio.Music.IsPlaying);
 
         Sound_Manager.instance.setBGM(index);

@@ -47,7 +47,7 @@ public sealed class ServerStateTests
         Assert.Equal(update || maintenancePart, notices.gameSystem.ActiveSelf);
         if (notices.gameSystem.ActiveSelf)
         {
-            Assert.Equal((update, maintenancePart), (notices.subGameSystemObjList[0].ActiveSelf, notices.subGameSystemObjList[1].ActiveSelf));
+            Assert.Equal((update, maintenancePart), (notices.updateNotice.ActiveSelf, notices.maintenanceNotice.ActiveSelf));
         }
 
         if (update)
@@ -109,7 +109,7 @@ public sealed class ServerStateTests
         Answer(Ban("2025-03-01/2025-03-08"));
 
         Assert.True(UI_Notification.instance.banObj.ActiveSelf);
-        Assert.Equal("2025-03-01 ~ 2025-03-08", UI_Notification.instance.banText[0].Text);
+        Assert.Equal("2025-03-01 ~ 2025-03-08", UI_Notification.instance.banPeriodText.Text);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class ServerStateTests
         {
             Answer(Ban("2025-03-01"));
             Assert.True(UI_Notification.instance.banObj.ActiveSelf);
-            Assert.Equal(string.Empty, UI_Notification.instance.banText[0].Text);
+            Assert.Equal(string.Empty, UI_Notification.instance.banPeriodText.Text);
         }
 
         client.RunFrame(FrameRunning.FrameTime);

@@ -53,7 +53,7 @@ public sealed class StartUpFlowTests
             var total = UI_Total.instance;
             Assert.Equal((scene.Login, subScene.None), (total.NowScene, total.NowSubScene));
             Assert.True(total.skipObj.ActiveSelf);
-            Assert.Same(Sound_Manager.instance.bgmList[0], Sound_Manager.instance.sound.Clip);
+            Assert.Same(Sound_Manager.instance.bgmList[Sound_Manager.SignInMusic], Sound_Manager.instance.sound.Clip);
             Assert.False(total.SceneList[(int)scene.Login]!.ActiveSelf);
         }
 

@@ -38,8 +38,8 @@ public sealed class ContactTests
         var client = EventClient.Create(Seating.Jobs(Seats));
         client.Replay(Seating.Skills("2:1:10020:1 4:1:10040:0 4:1:10041:2"));
 
-        Assert.Equal((-1, -1, -1), client.Read(e => (e.temp10020[1], e.temp10040[1], e.temp10041[1])));
-        Assert.Equal((1, 1), client.Read(e => (e.onceTemp10040, e.onceTemp10041)));
+        Assert.Equal((-1, -1, -1), client.Read(e => (e.Bound(1), e.AssassinTarget(1), e.Anaesthetised(1))));
+        Assert.Equal((true, true), client.Read(e => (e.AssassinationUsed, e.AnaesthesiaUsed)));
         Assert.Equal(string.Empty, client.Read(e => e.DieState(1, 0)));
     }
 }

@@ -41,7 +41,7 @@ public sealed class NightResolutionTests
         client.Room.Today = 2;
         client.Replay(Seating.Skills("0:1:10000:5 2:2:10000:3"));
 
-        Assert.Equal((0, 2, -1), client.Read(e => (e.temp10000[1], e.temp10000[2], e.temp10000[3])));
+        Assert.Equal((0, 2, -1), client.Read(e => (e.Attacker(1), e.Attacker(2), e.Attacker(3))));
         Assert.Empty(client.Read(e => e.jobStateList.Where(entry => entry.targetNumber == 5).ToList()));
     }
 
@@ -51,11 +51,11 @@ public sealed class NightResolutionTests
         var client = EventClient.Create(Seating.Jobs("W H Z S G F"));
         client.Room.Today = 1;
         client.Replay(Seating.Skills("0:1:10000:2"));
-        Assert.Equal((2, false), client.Read(e => (e.temp10031, e.aliveState(1, 2))));
+        Assert.Equal((2, false), client.Read(e => (e.ZombieRiseDay, e.aliveState(1, 2))));
 
         client.Room.Today = 2;
         client.Do(e => e.eventUpdate());
-        Assert.Equal((2, true), client.Read(e => (e.temp10031, e.aliveState(2, 2))));
+        Assert.Equal((2, true), client.Read(e => (e.ZombieRiseDay, e.aliveState(2, 2))));
     }
 
     [Fact]
@@ -64,10 +64,10 @@ public sealed class NightResolutionTests
         var client = EventClient.Create(Seating.Jobs("SW T V S A C"));
         client.Replay(Seating.Skills("0:1:10020:3 0:2:10020:4 1:1:10011:3 2:1:20080:3 4:1:10041:3 4:2:10040:5 5:1:20090:3 3:1:20070:7 3:2:20101:-1"));
 
-        Assert.Equal((3, 4), client.Read(e => (e.temp10020[1], e.temp10020[2])));
-        Assert.Equal((1, 1, 1, 1), client.Read(e => (e.temp10011, e.onceTemp20080, e.onceTemp10041, e.onceTemp10040)));
-        Assert.Equal((3, 3, 5, 3), client.Read(e => (e.temp20080[1], e.temp10041[1], e.temp10040[2], e.temp20090[1])));
-        Assert.Equal((7, 2), client.Read(e => (e.temp20070[1], e.temp20101)));
+        Assert.Equal((3, 4), client.Read(e => (e.Bound(1), e.Bound(2))));
+        Assert.Equal((true, true, true, true), client.Read(e => (e.SpyingUsed, e.VigilanteUsed, e.AnaesthesiaUsed, e.AssassinationUsed)));
+        Assert.Equal((3, 3, 5, 3), client.Read(e => (e.VigilanteTarget(1), e.Anaesthetised(1), e.AssassinTarget(2), e.Confidant(1))));
+        Assert.Equal((7, 2), client.Read(e => (e.Tracked(1), e.ChallengeDay)));
         Assert.Equal((3, -1), client.Read(_ => (Nightfall.Client.MatchFeatures.Game_Message.instance.AnaesthetisedSeat(1), Nightfall.Client.MatchFeatures.Game_Message.instance.AnaesthetisedSeat(2))));
     }
 
@@ -77,11 +77,11 @@ public sealed class NightResolutionTests
         var client = EventClient.Create(Seating.Jobs("W H So S G F"));
         client.Room.Today = 2;
         client.Replay(Seating.Skills("0:1:10000:2 0:2:10000:2 4:2:20100:3"));
-        var first = client.Read(e => (e.DieState(1, 2), e.DieState(2, 2), e.DieState(2, 3), e.temp20030, e.jobStateList.Count));
+        var first = client.Read(e => (e.DieState(1, 2), e.DieState(2, 2), e.DieState(2, 3), e.SoldierSurvivalSpent, e.jobStateList.Count));
 
         client.Do(e => e.eventUpdate());
 
-        Assert.Equal(("20030", "10000", string.Empty, 1, 3), first);
-        Assert.Equal(first, client.Read(e => (e.DieState(1, 2), e.DieState(2, 2), e.DieState(2, 3), e.temp20030, e.jobStateList.Count)));
+        Assert.Equal(("20030", "10000", string.Empty, true, 3), first);
+        Assert.Equal(first, client.Read(e => (e.DieState(1, 2), e.DieState(2, 2), e.DieState(2, 3), e.SoldierSurvivalSpent, e.jobStateList.Count)));
     }
 }

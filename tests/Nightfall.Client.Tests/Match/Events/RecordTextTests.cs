@@ -43,11 +43,11 @@ public sealed class RecordTextTests
         room.SetRecords(1, write("vote", room.SeatName(2), 1, "3"));
         room.SetRecords(0, write("skill", "0", 1, "10000_1")[..^1]);
         client.Do(e => e.eventUpdate());
-        Assert.Equal((string.Empty, string.Empty, -1, 0), client.Read(e => (e.DieState(1, 3), e.DieState(1, 1), e.temp10000[1], e.step6List[1, 3])));
+        Assert.Equal((string.Empty, string.Empty, -1, 0), client.Read(e => (e.DieState(1, 3), e.DieState(1, 1), e.Attacker(1), e.step6List[1, 3])));
 
         room.SetRecords(0, room.Records(0) + ";" + write("skill", "0", 99, "10000_3") + write("skill", "0", -1, "10000_3"));
         client.Do(e => e.eventUpdate());
-        Assert.Equal(("10000", string.Empty, 0), client.Read(e => (e.DieState(1, 1), e.DieState(1, 3), e.temp10000[1])));
+        Assert.Equal(("10000", string.Empty, 0), client.Read(e => (e.DieState(1, 1), e.DieState(1, 3), e.Attacker(1))));
         Assert.Single(client.Read(e => e.jobStateList));
     }
 

@@ -25,7 +25,7 @@ public sealed class TallyTests
         client.Replay(records);
 
         var skipped = accused < 0 ? client.Room.TrialLength : 0;
-        Assert.True((accused, politician, skipped) == client.Read(e => (e.step8PlayerNumber[0], e.temp20041[0], e.step8Value[0])), what);
+        Assert.True((accused, politician, skipped) == client.Read(e => (e.step8PlayerNumber[0], e.Politician(0), e.step8Value[0])), what);
         if (accused >= 0)
         {
             Assert.Equal(verdict, client.Read(e => e.DieState(0, accused)));
