@@ -1,6 +1,7 @@
 using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.E2E.Tests;
 
@@ -19,7 +20,7 @@ public sealed class MatchStateTests
         host.Do(() => UI_Game.instance.btnList[0].Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Countdown), "the countdown");
         players.Until(() => host.Read(() => RoomConnection.instance.Client.RoomOptions!.IsOpen) == false, "the room closed for the countdown");
-        host.SetRoomProperty(LobbyKeys.Ban, names[1] + "/");
+        host.SetRoomProperty(MatchKeys.Ban, names[1] + "/");
         seated[2].Do(() => Game_Callback.instance.OnApplicationPause(true));
         players.RunFor(1);
         Assert.All(seated, p => Assert.True(p.Read(() => RoomConnection.instance.InRoom), $"{p.Name} in the room during the countdown"));
@@ -29,7 +30,7 @@ public sealed class MatchStateTests
         players.Until(() => host.Read(() => RoomConnection.instance.Client.RoomOptions) is { IsOpen: true, MaxPlayers: 12 }, "the room open for twelve");
 
         seated[1].Do(() => Game_Callback.instance.OnApplicationPause(true));
-        host.SetRoomProperty(LobbyKeys.Ban, names[2] + "/" + names[3] + "/");
+        host.SetRoomProperty(MatchKeys.Ban, names[2] + "/" + names[3] + "/");
         players.Until(() => seated.Skip(1).All(p => !p.Read(() => RoomConnection.instance.InRoom)), "the paused and the kicked players out of the room");
         Assert.True(host.Read(() => RoomConnection.instance.InRoom));
         players.Until(() => seated[3].Popup() == seated[3].Read(() => Nightfall.Client.Core.UI_Total.instance.ErrorList[3]), "the kick message in the lobby");

@@ -4,8 +4,10 @@ using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Routines;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
+using Nightfall.Rooms.Match;
 
 namespace Nightfall.Client.Lobby;
 
@@ -106,7 +108,7 @@ public sealed class Main_Room : Component
 
     private int preferredCount => Context.Preferences.GetInt(StringList[Main_RoomSettings.PreferredCountKey], LobbyRules.FewestPlayers);
 
-    private int roomOption => Context.Preferences.GetInt(StringList[Main_RoomSettings.RoomOptionKey]);
+    private int roomOption => Context.Preferences.GetInt(MatchKeys.RoomOption);
 
     public void Init()
     {
@@ -179,9 +181,9 @@ public sealed class Main_Room : Component
         Sound_Manager.instance.setEffect(0, 0);
         var option = mode == 0 ? roomOption : Context.Random.Next(0, 2);
         var properties = MatchRoomPolicy.InitialProperties(
-            StringList, mode, option, createInput[1].Text, selectPlayerCount, ED_Manager.instance.en[0]);
+            mode, option, createInput[1].Text, selectPlayerCount, ED_Manager.instance.en[0]);
         var name = createInput[0].Text + StringList[Main_RoomSettings.NameSeparator] + Context.Random.Next(0, 1000).ToString(CultureInfo.InvariantCulture);
-        connection.CreateRoom(name, new RoomOptions(selectPlayerCount, IsOpen: false, IsVisible: true, LobbyKeys: LobbyKeys.All), properties);
+        connection.CreateRoom(name, new RoomOptions(selectPlayerCount, IsOpen: false, IsVisible: true, LobbyKeys: MatchKeys.Lobby), properties);
         roomJoinLoadingBarExecute();
         createDisplay[0].SetActive(false);
     }
@@ -282,7 +284,7 @@ public sealed class Main_Room : Component
     public void publicModeChange()
     {
         Sound_Manager.instance.setEffect(0, 1);
-        Context.Preferences.SetInt(StringList[Main_RoomSettings.RoomOptionKey], roomOption == 0 ? 1 : 0);
+        Context.Preferences.SetInt(MatchKeys.RoomOption, roomOption == 0 ? 1 : 0);
         setPublicSetting();
     }
 
@@ -321,7 +323,7 @@ public sealed class Main_Room : Component
     /// <summary>The checks of a slot's join button once the slot holds a waiting room: the password, then whether the room may be entered.</summary>
     internal void joinRoom(Main_RoomList slot, RoomListing room)
     {
-        var password = LobbyRules.TextOf(room, LobbyKeys.Password);
+        var password = LobbyRules.TextOf(room, MatchKeys.Password);
         if (password.Length > 0)
         {
             if (createInput[2].Text.Length == 0)
@@ -366,7 +368,7 @@ public sealed class Main_Room : Component
         slot.imageList[3].Color = markColour;
         slot.imageList[4].Color = markColour;
         slot.textList[3].Text = string.Format(CultureInfo.InvariantCulture, settings.CountLine, room.PlayerCount, room.MaxPlayers);
-        slot.imageList[2].SetActive(waiting && LobbyRules.TextOf(room, LobbyKeys.Password).Length > 0);
+        slot.imageList[2].SetActive(waiting && LobbyRules.TextOf(room, MatchKeys.Password).Length > 0);
         slot.root.SetActive(true);
     }
 

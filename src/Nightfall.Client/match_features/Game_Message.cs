@@ -4,6 +4,7 @@ using Nightfall.Client.Match;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
@@ -16,7 +17,6 @@ namespace Nightfall.Client.MatchFeatures;
 public sealed partial class Game_Message : Component
 {
     public const int TextCall = 0;
-    public const int StartTimeKey = 1;
     public const int DieCall = 2;
     public const int NightLine = 4;
     public const int PartnerOpenedLine = 5;
@@ -99,7 +99,7 @@ public sealed partial class Game_Message : Component
         }
 
         UI_Game.instance.FollowNewest();
-        var kind = Game_Property.instance.getDouble(StringList[StartTimeKey]) == 0 ? messageType.Ready : messageType.Play;
+        var kind = Game_Property.instance.getDouble(MatchKeys.StartTime) == 0 ? messageType.Ready : messageType.Play;
         Send(StringList[TextCall], text, (int)kind);
         input.Text = string.Empty;
         Sound_Manager.instance.setEffect(0, 1);

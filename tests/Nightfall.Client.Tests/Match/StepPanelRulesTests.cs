@@ -1,4 +1,5 @@
 using Nightfall.Client.Match;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Tests.Match;
 
@@ -56,12 +57,12 @@ public sealed class StepPanelRulesTests
     [Fact]
     public void The_shipped_panel_has_a_place_for_every_step_and_the_closed_place_is_none_of_the_open_ones()
     {
-        Assert.Equal(14, Shipped.sizeList.Count);
+        Assert.Equal(Enum.GetValues<MatchStep>().Length, Shipped.sizeList.Count);
         Assert.NotEqual(System.Numerics.Vector2.Zero, Shipped.initTP);
         var open = Shipped.sizeList.Where(s => s.TP != System.Numerics.Vector2.Zero).ToList();
-        Assert.Equal([1, 4, 6, 10], Shipped.sizeList.Select((s, step) => (s, step)).Where(e => e.s.TP != System.Numerics.Vector2.Zero).Select(e => e.step));
+        Assert.Equal([MatchStep.NightSkills, MatchStep.Morning, MatchStep.Vote, MatchStep.Trial], Shipped.sizeList.Select((s, step) => (s, step)).Where(e => e.s.TP != System.Numerics.Vector2.Zero).Select(e => (MatchStep)e.step));
         Assert.All(open, s => Assert.NotEqual(Shipped.initTP, s.TP));
         Assert.All(open, s => Assert.True(s.TR.X > 0 && s.TR.Y > 0 && s.TP.X + s.TR.X <= 1080 && s.TP.Y + s.TR.Y <= 1920));
-        Assert.Equal(["js_", "jsi_", "0", "1", "Job_"], new[] { 0, 1, 2, 11, 4 }.Select(i => Shipped.StringList[i]));
+        Assert.Equal(["js_", "jsi_", "0", "1"], new[] { 0, 1, 2, 11 }.Select(i => Shipped.StringList[i]));
     }
 }
