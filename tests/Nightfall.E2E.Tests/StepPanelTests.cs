@@ -19,16 +19,16 @@ public sealed class StepPanelTests
         Assert.All(seated, p => Assert.True(p.PanelClosed() && p.ShownStepObjects().Count == 0, $"{p.Name}'s panel before the match"));
 
         var host = seated[0];
-        host.SetRoomProperty("speed", Speed);
-        players.Until(() => seated.All(p => p.Read(() => Game_Property.instance.getDouble("speed")) == Speed), "the speed on every client");
+        host.SetRoomProperty(MatchKeys.Speed, Speed);
+        players.Until(() => seated.All(p => p.Read(() => Game_Property.instance.getDouble(MatchKeys.Speed)) == Speed), "the speed on every client");
         host.Do(() => UI_Game.instance.btnList[0].Click());
-        players.Until(() => seated.All(p => p.Step() == 1 && p.PanelSettled()), "the first night's skills", 40);
+        players.Until(() => seated.All(p => p.Step() == (int)MatchStep.NightSkills && p.PanelSettled()), "the first night's skills", 40);
 
         // Every player sees its own job's skills by name, with the heading naming the job.
         foreach (var player in seated)
         {
             var (position, job) = (player.JobPosition(), player.Read(() => EncodedValue.DecodeString(Game_PlayerList.instance.getMyPlayerJob())));
-            var (first, second) = StepSkills.For(position, job, "1000", werewolfGone: false, 4, "0", "1");
+            var (first, second) = StepSkills.For(position, job, werewolfGone: false, 4, "0", "1");
             Assert.Equal([first, second], player.Read(() => Game_Skill.instance.setSkill.ToList()));
             Assert.Equal([1], player.ShownStepObjects());
             Assert.Equal(
@@ -76,7 +76,7 @@ public sealed class StepPanelTests
         Assert.Equal(0, third.Read(() => Game_Step.instance.requestClientTimeTemp));
 
         // A player whose label shows it dead sees no vote; the others vote for anybody living but themselves.
-        players.Until(() => host.Step() == 5, "the step before the vote", 30);
+        players.Until(() => host.Step() == (int)MatchStep.VoteSoon, "the step before the vote", 30);
         third.Do(() => UI_Game.instance.playerLabelList[third.MySeat()].playerDieState = true);
         players.Until(() => seated.All(p => p.Step() == (int)MatchStep.Vote && p.PanelSettled()), "the vote", 30);
         Assert.True(third.PanelClosed() && third.ShownStepObjects().Count == 0, "the dead player's panel");

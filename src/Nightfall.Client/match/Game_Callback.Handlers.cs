@@ -270,21 +270,21 @@ public sealed partial class Game_Callback
         int Position(string job) => catalogue.uid.IndexOf(job);
         var mine = Position(players.getMyPlayerJob());
         var seats = Enumerable.Range(0, roomMaxPlayer).Select(seat => (seat, position: Position(players.getPlayerJob(seat)))).ToList();
-        if (mine is 0 or 7)
+        if (mine is CataloguePosition.Werewolf or CataloguePosition.ShadowWolf)
         {
-            foreach (var (seat, _) in seats.Where(s => s.position is 0 or 7))
+            foreach (var (seat, _) in seats.Where(s => s.position is CataloguePosition.Werewolf or CataloguePosition.ShadowWolf))
             {
                 players.setJobConfirm(seat);
             }
 
-            if (seats.Any(s => s.position == 7))
+            if (seats.Any(s => s.position == CataloguePosition.ShadowWolf))
             {
                 Game_Message.instance.partnerButtonState(true);
             }
         }
-        else if (mine == 9)
+        else if (mine == CataloguePosition.Lovers)
         {
-            foreach (var (seat, _) in seats.Where(s => s.position == 9))
+            foreach (var (seat, _) in seats.Where(s => s.position == CataloguePosition.Lovers))
             {
                 players.setJobConfirm(seat);
             }

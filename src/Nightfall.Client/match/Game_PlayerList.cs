@@ -161,8 +161,6 @@ public sealed partial class Game_PlayerList : Component
     /// <summary>How many players of the room have their object and are active.</summary>
     public int ActivePlayerCount() => playerList.Count(player => player.IsPresent);
 
-    public string SeatKey(int prefix, int seat) => StringList[prefix] + seat.ToString(CultureInfo.InvariantCulture);
-
     private void WriteSeats()
     {
         var seats = roomMaxPlayer;

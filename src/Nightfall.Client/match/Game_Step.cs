@@ -215,7 +215,6 @@ public sealed partial class Game_Step : Component
         var (first, second) = StepSkills.For(
             catalogue.uid.IndexOf(myJob),
             ed.d_string(myJob),
-            ed.d_string(catalogue.uid[0]),
             !IsAliveSeatHolding(catalogue.uid[0]),
             players.roomMaxPlayer,
             StringList[FirstSkillDigit],

@@ -86,7 +86,7 @@ public sealed partial class Game_Time
         Guard("setStepIcon", () =>
         {
             ui.topBarTimerObj.SetActive(true);
-            var icon = step <= Number(StringList[DealAt]) ? 0 : step <= Number(StringList[LastDayIconStep]) ? 1 : 2;
+            var icon = step <= (int)MatchStep.Dawn ? 0 : step <= (int)MatchStep.VoteSoon ? 1 : 2;
             for (var i = 0; i < ui.stepImageList.Count; i++)
             {
                 ui.stepImageList[i].SetActive(i == icon);
@@ -103,7 +103,7 @@ public sealed partial class Game_Time
             Guard("nightView", () => Nightfall(day));
         }
 
-        if (step == (int)Number(StringList[DealAt]))
+        if (step == (int)MatchStep.Dawn)
         {
             Guard("morningView", () => AnnounceNight(day));
         }

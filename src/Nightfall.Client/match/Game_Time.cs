@@ -23,10 +23,7 @@ public sealed partial class Game_Time : Component
     public const int ShuffleAt = 22;
     public const int DealAt = 23;
     public const int LeastPlayers = 24;
-    public const int LastDayIconStep = 25;
-    public const int FirstSkippedStep = 29;
     public const int BackgroundTimeout = 30;
-    public const int LastSkippedStep = 32;
     public const int NumberFormat = 41;
 
     private readonly Game_TimeSettings settings;
@@ -157,7 +154,7 @@ public sealed partial class Game_Time : Component
     public double getStep8Time()
     {
         var total = 0.0;
-        for (var s = (int)Number(StringList[FirstSkippedStep]); s <= (int)Number(StringList[LastSkippedStep]) && s < stepTime.Count; s++)
+        for (var s = (int)MatchStep.Defence; s <= (int)MatchStep.Verdict && s < stepTime.Count; s++)
         {
             total += stepTime[s];
         }

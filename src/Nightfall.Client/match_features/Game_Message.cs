@@ -86,7 +86,7 @@ public sealed partial class Game_Message : Component
         }
 
         var text = Escape(input.Text);
-        if (Game_Time.instance.progress_step is >= 0 and <= 2)
+        if (Game_Time.instance.progress_step is >= (int)MatchStep.Nightfall and <= (int)MatchStep.DeepNight)
         {
             AddLocalLine(StringList[NightLine]);
             return;
@@ -217,8 +217,8 @@ public sealed partial class Game_Message : Component
         var position = Game_JobInfo.instance.uid.IndexOf(job);
         return position switch
         {
-            0 or 4 or 7 or 15 or 16 => partnerType.Werewolf,
-            9 => partnerType.Couple,
+            CataloguePosition.Werewolf or CataloguePosition.Traitor or CataloguePosition.ShadowWolf or CataloguePosition.Zombie or CataloguePosition.Assassin => partnerType.Werewolf,
+            CataloguePosition.Lovers => partnerType.Couple,
             _ => partnerType.None,
         };
     }

@@ -106,20 +106,20 @@ public static class SkillChoices
         ArgumentNullException.ThrowIfNull(strings);
         SkillConfirmation Line(int index, bool reveal = false, bool lineFirst = false) =>
             new(string.Format(CultureInfo.InvariantCulture, strings[index], seat, jobName), reveal, lineFirst);
-        var werewolf = position is 0 or 7;
+        var werewolf = position is CataloguePosition.Werewolf or CataloguePosition.ShadowWolf;
 
         if (code == Code(SkillCodes.Hunt))
         {
-            return position == 12 ? Line(25, reveal: true) : Line(1);
+            return position == CataloguePosition.Fox ? Line(25, reveal: true) : Line(1);
         }
 
         if (code == Code(SkillCodes.Prophecy))
         {
             return position switch
             {
-                0 => Line(5, reveal: true),
-                7 => Line(37, reveal: true),
-                12 => Line(26, reveal: true),
+                CataloguePosition.Werewolf => Line(5, reveal: true),
+                CataloguePosition.ShadowWolf => Line(37, reveal: true),
+                CataloguePosition.Fox => Line(26, reveal: true),
                 _ => Line(2),
             };
         }
@@ -141,12 +141,12 @@ public static class SkillChoices
 
         if (code == Code(SkillCodes.ShadowBind))
         {
-            return Line(position == 4 ? 27 : 29);
+            return Line(position == CataloguePosition.Traitor ? 27 : 29);
         }
 
         if (code == Code(SkillCodes.Investigation))
         {
-            return position == 4 ? Line(30, reveal: true) : Line(31);
+            return position == CataloguePosition.Traitor ? Line(30, reveal: true) : Line(31);
         }
 
         if (code == Code(SkillCodes.Guard))
@@ -156,7 +156,7 @@ public static class SkillChoices
 
         if (code == Code(SkillCodes.Justice))
         {
-            return position == 12 ? Line(34, reveal: true) : Line(35);
+            return position == CataloguePosition.Fox ? Line(34, reveal: true) : Line(35);
         }
 
         if (code == Code(SkillCodes.Execution))
@@ -176,7 +176,7 @@ public static class SkillChoices
 
         if (code == Code(SkillCodes.Assassination))
         {
-            return werewolf ? Line(27) : position == 12 ? Line(34, reveal: true) : Line(45);
+            return werewolf ? Line(27) : position == CataloguePosition.Fox ? Line(34, reveal: true) : Line(45);
         }
 
         if (code == Code(SkillCodes.Anaesthesia))
