@@ -45,7 +45,7 @@ public sealed partial class Game_Step : Component
         sizeList = [.. settings.sizeList.Select(s => s.TP == Vector2.Zero
             ? new displaySizeClass { TP = initTP, TR = initTR }
             : new displaySizeClass { TP = s.TP, TR = s.TR })];
-        mediateKeys = [.. Enumerable.Range(0, Game_Event.Capacity).Select(d => MatchKeys.Seat(MatchKeys.MediatePrefix, d))];
+        mediateKeys = [.. Enumerable.Range(0, Game_Event.Capacity).Select(MatchKeys.Mediation)];
     }
 
     public static Game_Step instance => ClientContext.Current.Get<Game_Step>();

@@ -41,6 +41,9 @@ public static class MatchKeys
     /// <summary>A new array each time, as room options keep the one they are given.</summary>
     public static string[] Lobby => [Mode, Ban, Password, Play];
 
-    /// <summary>The key of <paramref name="seat"/> (or day) under a seat or day <paramref name="prefix"/>.</summary>
+    /// <summary>The key of <paramref name="seat"/> under one of the seat prefixes.</summary>
     public static string Seat(string prefix, int seat) => prefix + seat.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The key of <paramref name="day"/>'s time mediation.</summary>
+    public static string Mediation(int day) => MediatePrefix + day.ToString(CultureInfo.InvariantCulture);
 }
