@@ -16,7 +16,6 @@ namespace Nightfall.Client.MatchFeatures;
 public sealed class Game_PlayerLabel
 {
     public const int UnknownJobPicture = 0;
-    public const int InfoSeparator = 11;
     public const int PickerSeparator = 16;
     public const string LevelSheet = "Image/Level/Level";
 
@@ -184,7 +183,7 @@ public sealed class Game_PlayerLabel
         var property = Game_Property.instance;
         try
         {
-            var fields = ed.d_string(property.getText(Key(MatchKeys.SeatInfoPrefix))).Split(StringList[InfoSeparator]);
+            var fields = SeatInfo.Fields(ed.d_string(property.getText(Key(MatchKeys.SeatInfoPrefix))));
             if (fields.Length > 1)
             {
                 textList[0].Text = string.Empty;
