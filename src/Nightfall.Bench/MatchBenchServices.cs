@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Nightfall.Client.Lobby;
 using Nightfall.Rooms.Hosting;
+using Nightfall.Rooms.Match;
 using Nightfall.Server;
 
 namespace Nightfall.Bench;

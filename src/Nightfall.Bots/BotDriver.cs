@@ -8,6 +8,7 @@ using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Routines;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Bots;
 
@@ -168,7 +169,7 @@ internal sealed class BotDriver : Component
         createdRoom = created;
         if (created && plan.Speed != 1)
         {
-            Game_Property.instance.setValue(Game_Time.instance.StringList[Game_Time.SpeedKey], plan.Speed);
+            Game_Property.instance.setValue(MatchKeys.Speed, plan.Speed);
         }
 
         report(new BotSeated(number, client.RoomName, created, client.RoomOptions?.MaxPlayers ?? 0));
@@ -247,7 +248,7 @@ internal sealed class BotDriver : Component
     }
 
     private static string MatchKey(string room) =>
-        room + "@" + Game_Property.instance.getDouble(Game_Time.instance.StringList[Game_Time.StartTimeKey]).ToString("R", CultureInfo.InvariantCulture);
+        room + "@" + Game_Property.instance.getDouble(MatchKeys.StartTime).ToString("R", CultureInfo.InvariantCulture);
 
     private static bool IsAlive()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Routines;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Bots;
 
@@ -30,20 +31,20 @@ internal sealed class MatchMoves(Random random)
         var time = Game_Time.instance;
         double Left() => entry.time - time.currentTime;
         var ui = UI_Game.instance;
-        switch (entry.step)
+        switch ((MatchStep)entry.step)
         {
-            case Game_Step.SkillStep:
+            case MatchStep.NightSkills:
                 yield return Ready(() => ui.SkillButtons.Any(b => b.ActiveInHierarchy), Left);
                 yield return UseSkill(Left);
                 break;
-            case Game_Step.MorningStep:
+            case MatchStep.Morning:
                 yield return Talk(Left);
                 break;
-            case Game_Step.VoteStep:
+            case MatchStep.Vote:
                 yield return Ready(() => ui.voteTargetList.Any(t => t.enableState.ActiveInHierarchy), Left);
                 PressAny(ui.voteTargetList);
                 break;
-            case Game_Step.TrialStep:
+            case MatchStep.Trial:
                 yield return Ready(() => ui.TrialButtons.Any(b => b.ActiveInHierarchy), Left);
                 ui.TrialButtons[random.Next(2)].Click();
                 break;

@@ -2,6 +2,7 @@ using Nightfall.Client.Backend;
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.E2E.Tests;
 
@@ -51,7 +52,7 @@ internal sealed record ClientEnd(
         return new ClientEnd(
             Game_PlayerList.instance.getMyPlayerNumber(),
             EncodedValue.DecodeLong(User.instance.uid),
-            EncodedValue.DecodeLong(Game_Property.instance.getText(result.StringList[Game_Result.MatchIdKey])),
+            EncodedValue.DecodeLong(Game_Property.instance.getText(MatchKeys.MatchId)),
             EncodedValue.DecodeString(result.myJob),
             result.winTeam,
             time.progress_day,

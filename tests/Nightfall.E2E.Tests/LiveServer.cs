@@ -1,5 +1,5 @@
-using Nightfall.Client.Lobby;
 using Nightfall.Rooms.Hosting;
+using Nightfall.Rooms.Match;
 using Nightfall.Server;
 
 namespace Nightfall.E2E.Tests;

@@ -1,6 +1,7 @@
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.E2E.Tests;
 
@@ -34,7 +35,7 @@ internal static class MatchActions
     public static List<string> Seats(this HeadlessPlayer player) => player.Read(() =>
     {
         var list = Game_PlayerList.instance;
-        return Enumerable.Range(0, list.roomMaxPlayer).Select(seat => Game_Property.instance.getText(list.SeatKey(Game_PlayerList.SeatNamePrefix, seat))).ToList();
+        return Enumerable.Range(0, list.roomMaxPlayer).Select(seat => Game_Property.instance.getText(MatchKeys.Seat(MatchKeys.SeatNamePrefix, seat))).ToList();
     });
 
     public static int MySeat(this HeadlessPlayer player) => player.Read(() => Game_PlayerList.instance.getMyPlayerNumber());

@@ -2,6 +2,7 @@ using System.Globalization;
 using Nightfall.Client.Core;
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.E2E.Tests;
 
@@ -15,7 +16,7 @@ public sealed class MatchEventTests
         var seated = await players.RoomOfAsync("기록방", 4, "기록장", "하나", "두울", "세엣");
         players.Until(() => seated.All(p => p.Seats().All(s => s.Length > 0)), "four seats on every client");
         var host = seated[0];
-        host.SetRoomProperty("speed", 10.0);
+        host.SetRoomProperty(MatchKeys.Speed, 10.0);
         host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
 
@@ -29,7 +30,7 @@ public sealed class MatchEventTests
         // The werewolf writes its attack, its vote and its agreement in one frame, before any of them has come back.
         werewolf.Do(() =>
         {
-            Game_Event.instance.setStep1("10000", Text(seerSeat));
+            Game_Event.instance.setStep1(SkillCodes.Attack, Text(seerSeat));
             Game_Event.instance.setStep6(Text(hunterSeat));
             Game_Event.instance.setStep10(1);
         });
@@ -69,7 +70,7 @@ public sealed class MatchEventTests
         var seated = await players.RoomOfAsync("결과방", 5, "결과장", "추적", "수다", "좀비", "사냥");
         players.Until(() => seated.All(p => p.Seats().All(s => s.Length > 0)), "five seats on every client");
         var host = seated[0];
-        host.SetRoomProperty("speed", 10.0);
+        host.SetRoomProperty(MatchKeys.Speed, 10.0);
         host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
 
@@ -78,17 +79,17 @@ public sealed class MatchEventTests
         string[] dealt = ["1000", "2007", "2009", "1003", "2000"];
         for (var seat = 0; seat < dealt.Length; seat++)
         {
-            host.SetRoomProperty("Job_" + seat.ToString(CultureInfo.InvariantCulture), Nightfall.Protocol.EncodedValue.Encode(dealt[seat]));
+            host.SetRoomProperty(MatchKeys.JobPrefix + seat.ToString(CultureInfo.InvariantCulture), Nightfall.Protocol.EncodedValue.Encode(dealt[seat]));
         }
 
         players.Until(() => seated.All(p => p.Jobs().SequenceEqual(dealt)), "the new jobs on every client");
         var bySeat = seated.OrderBy(p => p.MySeat()).ToList();
         var (werewolf, tracker, chatterbox, zombie) = (bySeat[0], bySeat[1], bySeat[2], bySeat[3]);
-        werewolf.Do(() => Game_Event.instance.setStep1("10000", "3"));
-        tracker.Do(() => Game_Event.instance.setStep1("20070", "3"));
-        chatterbox.Do(() => Game_Event.instance.setStep1("20090", "1"));
+        werewolf.Do(() => Game_Event.instance.setStep1(SkillCodes.Attack, "3"));
+        tracker.Do(() => Game_Event.instance.setStep1(SkillCodes.Tracking, "3"));
+        chatterbox.Do(() => Game_Event.instance.setStep1(SkillCodes.Confide, "1"));
 
-        players.Until(() => seated.All(p => p.Read(() => Game_Time.instance.progress_step) >= 4), "the morning of the first day", 40);
+        players.Until(() => seated.All(p => p.Read(() => Game_Time.instance.progress_step) >= (int)MatchStep.Morning), "the morning of the first day", 40);
         Assert.Contains(Game_Time.ZombieContactLine, werewolf.ChatLines());
         Assert.Contains(Game_Time.WolvesContactLine, zombie.ChatLines());
         Assert.Contains(tracker.Read(() => Game_Time.instance.StringList[Game_Time.TrackerLine]), tracker.ChatLines());

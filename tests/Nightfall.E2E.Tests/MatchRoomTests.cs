@@ -1,6 +1,7 @@
 using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
+using Nightfall.Protocol.Match;
 using Nightfall.Rooms.Client;
 
 namespace Nightfall.E2E.Tests;
@@ -100,8 +101,8 @@ public sealed class MatchRoomTests
         Assert.All(seated, p => Assert.Equal("1일째 밤", p.Read(() => UI_Game.instance.stepTitleText.Text)));
         Assert.All(seated, p => Assert.Contains("4일째 밤까지 늑대인간을 모두 찾지 못하면 시민팀은 패배합니다.", p.ChatLines()));
         Assert.Equal(-1, host.Read(() => Game_Time.instance.getTime(timeType.None)));
-        players.Until(() => host.Read(() => Game_Property.instance.getText("matchId")).Length > 0, "the match id from the game server");
-        Assert.Equal(1, host.Read(() => Game_Property.instance.getValue("play")).AsInt());
+        players.Until(() => host.Read(() => Game_Property.instance.getText(MatchKeys.MatchId)).Length > 0, "the match id from the game server");
+        Assert.Equal(1, host.Read(() => Game_Property.instance.getValue(MatchKeys.Play)).AsInt());
 
         // The note pickers offer this match's jobs by team; a note on another seat shows the noted job's picture.
         var viewer = seated[1];
@@ -115,7 +116,7 @@ public sealed class MatchRoomTests
         Assert.True(viewer.Read(() => UI_GameInfo.instance.IsOpen), "the job guide");
 
         // The same start time written again is no new start.
-        host.SetRoomProperty("startTime", host.Read(() => Game_Property.instance.getDouble("startTime")));
+        host.SetRoomProperty(MatchKeys.StartTime, host.Read(() => Game_Property.instance.getDouble(MatchKeys.StartTime)));
         players.RunFor(1);
         Assert.Equal([1, 1, 1, 1], starts);
 

@@ -1,6 +1,7 @@
 using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.E2E.Tests;
 
@@ -19,17 +20,17 @@ public sealed class MatchStateTests
         host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Countdown), "the countdown");
         players.Until(() => host.Read(() => RoomConnection.instance.Client.RoomOptions!.IsOpen) == false, "the room closed for the countdown");
-        host.SetRoomProperty(LobbyKeys.Ban, names[1] + "/");
+        host.SetRoomProperty(MatchKeys.Ban, names[1] + "/");
         seated[2].Do(() => Game_Callback.instance.OnApplicationPause(true));
         players.RunFor(1);
         Assert.All(seated, p => Assert.True(p.Read(() => RoomConnection.instance.InRoom), $"{p.Name} in the room during the countdown"));
 
-        host.SetRoomProperty("readyTime", 0.0);
+        host.SetRoomProperty(MatchKeys.ReadyTime, 0.0);
         players.Until(() => seated.All(p => p.Phase() == matchPhase.Waiting), "the waiting room again");
         players.Until(() => host.Read(() => RoomConnection.instance.Client.RoomOptions) is { IsOpen: true, MaxPlayers: 12 }, "the room open for twelve");
 
         seated[1].Do(() => Game_Callback.instance.OnApplicationPause(true));
-        host.SetRoomProperty(LobbyKeys.Ban, names[2] + "/" + names[3] + "/");
+        host.SetRoomProperty(MatchKeys.Ban, names[2] + "/" + names[3] + "/");
         players.Until(() => seated.Skip(1).All(p => !p.Read(() => RoomConnection.instance.InRoom)), "the paused and the kicked players out of the room");
         Assert.True(host.Read(() => RoomConnection.instance.InRoom));
         players.Until(() => seated[3].Popup() == seated[3].Read(() => Nightfall.Client.Core.UI_Total.instance.ErrorList[Main_Callback.KickedError]), "the kick message in the lobby");
@@ -45,7 +46,7 @@ public sealed class MatchStateTests
         var host = seated[0];
 
         host.Do(() => Game_Callback.instance.Result_GameStart(Nightfall.Client.Backend.ServerAnswer.Of([string.Empty, "bWF0Y2g="])));
-        players.Until(() => seated.All(p => p.Read(() => Game_Property.instance.getText("matchId")) == "bWF0Y2g="), "the match id on every client");
+        players.Until(() => seated.All(p => p.Read(() => Game_Property.instance.getText(MatchKeys.MatchId)) == "bWF0Y2g="), "the match id on every client");
 
         host.Do(() => Game_Callback.instance.Result_GameStart(Nightfall.Client.Backend.ServerAnswer.Of(["ban"])));
         players.Until(() => seated.All(p => !p.Read(() => RoomConnection.instance.InRoom)), "everybody out of the ended room");
@@ -77,7 +78,7 @@ public sealed class MatchStateTests
 
         var host = seated[0];
         host.Do(() => UI_Game.instance.startButton.Click());
-        players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing && p.Read(() => Game_Time.instance.progress_step) == 0), "the first night", 40);
+        players.Until(() => seated.All(p => p.Phase() == matchPhase.Playing && p.Read(() => Game_Time.instance.progress_step) == (int)MatchStep.Nightfall), "the first night", 40);
 
         var night = seated[2].Read(() => Game_Message.instance.StringList[Game_Message.NightLine]);
         seated[2].Do(() =>

@@ -3,6 +3,7 @@ using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Rooms.Client;
 
 namespace Nightfall.E2E.Tests;
@@ -22,17 +23,17 @@ public sealed class RejoinTests
         away.PressSlotOf(room);
         List<HeadlessPlayer> all = [.. seated, away];
         players.Until(() => all.All(p => p.Seats().All(s => s.Length > 0)), "four seats on every client");
-        host.SetRoomProperty("speed", 10.0);
+        host.SetRoomProperty(MatchKeys.Speed, 10.0);
         host.Do(() => UI_Game.instance.startButton.Click());
         players.Until(() => all.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
 
         // The master deals again so the werewolf is known: the others are citizens, who outnumber it after one death.
         string[] citizens = ["2000", "2002", "2003"];
         var citizenSeats = all.Where(p => p != werewolf).Select(p => p.MySeat()).ToList();
-        host.SetRoomProperty("Job_" + Text(werewolf.MySeat()), EncodedValue.Encode("1000"));
+        host.SetRoomProperty(MatchKeys.JobPrefix + Text(werewolf.MySeat()), EncodedValue.Encode(JobIds.Werewolf));
         for (var i = 0; i < citizenSeats.Count; i++)
         {
-            host.SetRoomProperty("Job_" + Text(citizenSeats[i]), EncodedValue.Encode(citizens[i]));
+            host.SetRoomProperty(MatchKeys.JobPrefix + Text(citizenSeats[i]), EncodedValue.Encode(citizens[i]));
         }
 
         players.Until(() => all.All(p => p.Jobs()[werewolf.MySeat()] == "1000"), "the new jobs on every client");
@@ -49,7 +50,7 @@ public sealed class RejoinTests
 
         live.RoomsRelay.CutAll();
         var (attacked, accused) = (voter.MySeat(), werewolf.MySeat());
-        werewolf.Do(() => Game_Event.instance.setStep1("10000", Text(attacked)));
+        werewolf.Do(() => Game_Event.instance.setStep1(SkillCodes.Attack, Text(attacked)));
         host.Do(() => Game_Event.instance.setStep6(Text(accused)));
         voter.Do(() => Game_Event.instance.setStep6(Text(accused)));
 

@@ -1,5 +1,6 @@
 using Nightfall.Client.Lobby;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
@@ -30,7 +31,7 @@ public sealed class RoomCreationTests
         Assert.NotNull(properties);
         Assert.NotNull(options);
         Assert.Equal((8, false), (options.MaxPlayers, options.IsOpen));
-        Assert.Equal(LobbyKeys.All, options.LobbyKeys);
+        Assert.Equal(MatchKeys.Lobby, options.LobbyKeys);
         Assert.StartsWith("여덟명방 #", host.RoomName(), StringComparison.Ordinal);
         foreach (var prefix in new[] { "Job_", "seatName_", "seatInfo_", "seatLabel_", "event_" })
         {
@@ -67,14 +68,14 @@ public sealed class RoomCreationTests
         players.Until(() => guest.RoomProperty("seatName_1") == guest.ServiceName(), "the guest seated");
         guest.SetRoomProperty("event_1", "guest's record");
         guest.SetRoomProperty("event_0", "someone else's record");
-        guest.SetRoomProperty(LobbyKeys.Ban, host.ServiceName() + "/");
+        guest.SetRoomProperty(MatchKeys.Ban, host.ServiceName() + "/");
         guest.SetRoomProperty("startTime", 5.0);
-        guest.SetRoomProperty(LobbyKeys.Play, 1);
-        players.Until(() => host.RoomProperty(LobbyKeys.Play) == 1, "the guest's last write");
+        guest.SetRoomProperty(MatchKeys.Play, 1);
+        players.Until(() => host.RoomProperty(MatchKeys.Play) == 1, "the guest's last write");
 
         Assert.Equal("guest's record", host.RoomProperty("event_1").AsString());
         Assert.Equal(string.Empty, host.RoomProperty("event_0").AsString());
-        Assert.Equal(string.Empty, host.RoomProperty(LobbyKeys.Ban).AsString());
+        Assert.Equal(string.Empty, host.RoomProperty(MatchKeys.Ban).AsString());
         Assert.Equal(0.0, host.RoomProperty("startTime").AsDouble());
     }
 

@@ -1,4 +1,5 @@
 using Nightfall.Client.Lobby;
+using Nightfall.Protocol.Match;
 using Nightfall.Rooms.Client;
 
 namespace Nightfall.E2E.Tests;
@@ -84,7 +85,7 @@ public sealed class RoomJoinTests
         guest.Do(() => Nightfall.Client.Core.Notification.instance.closeNoti());
 
         guest.PressSlotOf(secret);
-        secretHost.SetRoomProperty(LobbyKeys.Play, 1);
+        secretHost.SetRoomProperty(MatchKeys.Play, 1);
         players.Until(() => guest.Slots().Any(slot => slot.Name == secret && slot.State == roomState.Play), "the room playing");
         guest.Do(() => Main_Room.instance.joinPasswordInput.Text = "77");
         guest.Do(() => Main_Room.instance.enterSecretRoom());

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Nightfall.Client.Core.Content;
 using Nightfall.Client.Lobby;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Match;
 using Nightfall.Rooms.Client;
 
 namespace Nightfall.E2E.Tests;
@@ -23,8 +24,8 @@ public sealed class RoomListTests
             hosts.Add(player);
         }
 
-        hosts[2].SetRoomProperty(LobbyKeys.Play, 1);
-        hosts[3].SetRoomProperty(LobbyKeys.Play, 1);
+        hosts[2].SetRoomProperty(MatchKeys.Play, 1);
+        hosts[3].SetRoomProperty(MatchKeys.Play, 1);
         var viewer = await players.JoinAsync("구경꾼", assets: ThreeSlots());
         players.Until(() => viewer.Slots().Count == 3 && viewer.Slots()[2].State == roomState.Play, "three slots with a playing room");
 
@@ -60,7 +61,7 @@ public sealed class RoomListTests
         var room = host.RoomName();
         players.Until(() => welcome.Lists(room) && banned.All(p => p.Lists(room)), "an empty ban list hiding nobody");
 
-        host.SetRoomProperty(LobbyKeys.Ban, banned[0].ServiceName() + "/" + banned[1].ServiceName() + "/");
+        host.SetRoomProperty(MatchKeys.Ban, banned[0].ServiceName() + "/" + banned[1].ServiceName() + "/");
         players.Until(() => banned.All(p => !p.Lists(room)), "the banned players no longer seeing the room");
         players.RunFor(0.5f);
         Assert.True(welcome.Lists(room));

@@ -1,6 +1,7 @@
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.E2E.Tests;
 
@@ -18,16 +19,16 @@ public sealed class StepPanelTests
         Assert.All(seated, p => Assert.True(p.PanelClosed() && p.ShownStepObjects().Count == 0, $"{p.Name}'s panel before the match"));
 
         var host = seated[0];
-        host.SetRoomProperty("speed", Speed);
-        players.Until(() => seated.All(p => p.Read(() => Game_Property.instance.getDouble("speed")) == Speed), "the speed on every client");
+        host.SetRoomProperty(MatchKeys.Speed, Speed);
+        players.Until(() => seated.All(p => p.Read(() => Game_Property.instance.getDouble(MatchKeys.Speed)) == Speed), "the speed on every client");
         host.Do(() => UI_Game.instance.startButton.Click());
-        players.Until(() => seated.All(p => p.Step() == 1 && p.PanelSettled()), "the first night's skills", 40);
+        players.Until(() => seated.All(p => p.Step() == (int)MatchStep.NightSkills && p.PanelSettled()), "the first night's skills", 40);
 
         // Every player sees its own job's skills by name, with the heading naming the job.
         foreach (var player in seated)
         {
             var (position, job) = (player.JobPosition(), player.Read(() => EncodedValue.DecodeString(Game_PlayerList.instance.getMyPlayerJob())));
-            var (first, second) = StepSkills.For(position, job, "1000", werewolfGone: false, 4, "0", "1");
+            var (first, second) = StepSkills.For(position, job, werewolfGone: false, 4, "0", "1");
             Assert.Equal([first, second], player.Read(() => Game_Skill.instance.setSkill.ToList()));
             Assert.Equal([1], player.ShownStepObjects());
             Assert.Equal(
@@ -49,8 +50,8 @@ public sealed class StepPanelTests
         Assert.Equal((true, false), werewolf.Read(() => (UI_Game.instance.skillButtonsPanel.ActiveSelf, UI_Game.instance.targetListPanel.ActiveSelf)));
 
         // Two requests 0.1 s apart, each sent before its client heard of the other: the earlier wins on every client.
-        players.Until(() => seated.All(p => p.Step() == Game_Step.MorningStep && p.PanelSettled()) && MorningElapsed(host) > 3.5, "the morning under way", 30);
-        Assert.All(seated, p => Assert.Equal([Game_Step.MorningStep], p.ShownStepObjects()));
+        players.Until(() => seated.All(p => p.Step() == (int)MatchStep.Morning && p.PanelSettled()) && MorningElapsed(host) > 3.5, "the morning under way", 30);
+        Assert.All(seated, p => Assert.Equal([(int)MatchStep.Morning], p.ShownStepObjects()));
         var (early, late, third) = (seated[1], seated[2], seated[3]);
         early.Do(() => UI_Game.instance.extendButton.Click());
         Thread.Sleep(100);
@@ -65,7 +66,7 @@ public sealed class StepPanelTests
         Assert.Contains(strings[Game_Step.OutrunLine], late.ChatLines());
         Assert.DoesNotContain(strings[Game_Step.OutrunLine], early.ChatLines());
         players.Until(() => late.PanelSettled() && early.PanelSettled(), "the panels at rest");
-        Assert.Equal([Game_Step.MorningStep], late.ShownStepObjects());
+        Assert.Equal([(int)MatchStep.Morning], late.ShownStepObjects());
         Assert.True(early.PanelClosed(), "the winner's panel stays closed");
 
         // The day's mediation is done: a further request stays on its client.
@@ -75,13 +76,13 @@ public sealed class StepPanelTests
         Assert.Equal(0, third.Read(() => Game_Step.instance.requestClientTimeTemp));
 
         // A player whose label shows it dead sees no vote; the others vote for anybody living but themselves.
-        players.Until(() => host.Step() == 5, "the step before the vote", 30);
+        players.Until(() => host.Step() == (int)MatchStep.VoteSoon, "the step before the vote", 30);
         third.Do(() => UI_Game.instance.playerLabelList[third.MySeat()].playerDieState = true);
-        players.Until(() => seated.All(p => p.Step() == Game_Step.VoteStep && p.PanelSettled()), "the vote", 30);
+        players.Until(() => seated.All(p => p.Step() == (int)MatchStep.Vote && p.PanelSettled()), "the vote", 30);
         Assert.True(third.PanelClosed() && third.ShownStepObjects().Count == 0, "the dead player's panel");
         foreach (var voter in seated.Take(3))
         {
-            Assert.Equal([Game_Step.VoteStep], voter.ShownStepObjects());
+            Assert.Equal([(int)MatchStep.Vote], voter.ShownStepObjects());
             var seat = voter.MySeat();
             Assert.Equal(Enumerable.Range(0, 4).Select(s => (s, s != seat)), voter.Shown(() => UI_Game.instance.voteTargetList));
         }
@@ -98,6 +99,6 @@ public sealed class StepPanelTests
     private static double MorningElapsed(HeadlessPlayer player) => player.Read(() =>
     {
         var time = Game_Time.instance;
-        return time.progress_step == Game_Step.MorningStep ? time.currentTime - time.progressTimeList[time.progress_index - 1].time : 0;
+        return time.progress_step == (int)MatchStep.Morning ? time.currentTime - time.progressTimeList[time.progress_index - 1].time : 0;
     });
 }

@@ -11,6 +11,7 @@ using Nightfall.Engine.Ui;
 using Nightfall.Protocol;
 using Nightfall.Rooms.Client;
 using Nightfall.Rooms.Hosting;
+using Nightfall.Rooms.Match;
 using Nightfall.Server;
 
 namespace Nightfall.Benchmarks.Match;

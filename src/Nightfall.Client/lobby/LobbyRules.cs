@@ -1,3 +1,4 @@
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
@@ -38,12 +39,12 @@ public static class LobbyRules
         var playing = new List<RoomListing>();
         foreach (var room in rooms)
         {
-            if (IntOf(room, LobbyKeys.Mode) != 0 || IsBanned(TextOf(room, LobbyKeys.Ban), playerName))
+            if (IntOf(room, MatchKeys.Mode) != 0 || IsBanned(TextOf(room, MatchKeys.Ban), playerName))
             {
                 continue;
             }
 
-            (IntOf(room, LobbyKeys.Play) != 0 ? playing : waiting).Add(room);
+            (IntOf(room, MatchKeys.Play) != 0 ? playing : waiting).Add(room);
         }
 
         return (waiting, playing);
@@ -51,7 +52,7 @@ public static class LobbyRules
 
     /// <summary>Whether a waiting room may be entered as far as the lobby can tell: no ban on the player, open, of mode 0 and without a match under way.</summary>
     public static bool MayEnter(RoomListing room, string playerName) =>
-        !IsBanned(TextOf(room, LobbyKeys.Ban), playerName) && room.IsOpen && IntOf(room, LobbyKeys.Mode) == 0 && IntOf(room, LobbyKeys.Play) != 1;
+        !IsBanned(TextOf(room, MatchKeys.Ban), playerName) && room.IsOpen && IntOf(room, MatchKeys.Mode) == 0 && IntOf(room, MatchKeys.Play) != 1;
 
     /// <summary>Where the join progress bar heads while the client is in a state: the farther along, the fuller.</summary>
     public static float JoinProgressTarget(RoomClientState state) => state switch

@@ -4,8 +4,10 @@ using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Routines;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
+using Nightfall.Rooms.Match;
 
 namespace Nightfall.Client.Lobby;
 
@@ -121,7 +123,7 @@ public sealed class Main_Room : Component
 
     private int preferredCount => Context.Preferences.GetInt(StringList[Main_RoomSettings.PreferredCountKey], LobbyRules.FewestPlayers);
 
-    private int roomOption => Context.Preferences.GetInt(StringList[Main_RoomSettings.RoomOptionKey]);
+    private int roomOption => Context.Preferences.GetInt(MatchKeys.RoomOption);
 
     public void Init()
     {
@@ -194,9 +196,9 @@ public sealed class Main_Room : Component
         Sound_Manager.instance.setEffect(SoundCue.Confirm);
         var option = mode == 0 ? roomOption : Context.Random.Next(0, 2);
         var properties = MatchRoomPolicy.InitialProperties(
-            StringList, mode, option, newPasswordInput.Text, selectPlayerCount, ED_Manager.instance.EncodedZero);
+            mode, option, newPasswordInput.Text, selectPlayerCount, ED_Manager.instance.EncodedZero);
         var name = titleInput.Text + StringList[Main_RoomSettings.NameSeparator] + Context.Random.Next(0, 1000).ToString(CultureInfo.InvariantCulture);
-        connection.CreateRoom(name, new RoomOptions(selectPlayerCount, IsOpen: false, IsVisible: true, LobbyKeys: LobbyKeys.All), properties);
+        connection.CreateRoom(name, new RoomOptions(selectPlayerCount, IsOpen: false, IsVisible: true, LobbyKeys: MatchKeys.Lobby), properties);
         roomJoinLoadingBarExecute();
         createPanel.SetActive(false);
     }
@@ -297,7 +299,7 @@ public sealed class Main_Room : Component
     public void publicModeChange()
     {
         Sound_Manager.instance.setEffect(SoundCue.Close);
-        Context.Preferences.SetInt(StringList[Main_RoomSettings.RoomOptionKey], roomOption == 0 ? 1 : 0);
+        Context.Preferences.SetInt(MatchKeys.RoomOption, roomOption == 0 ? 1 : 0);
         setPublicSetting();
     }
 
@@ -335,7 +337,7 @@ public sealed class Main_Room : Component
     /// <summary>The checks of a slot's join button once the slot holds a waiting room: the password, then whether the room may be entered.</summary>
     internal void joinRoom(Main_RoomList slot, RoomListing room)
     {
-        var password = LobbyRules.TextOf(room, LobbyKeys.Password);
+        var password = LobbyRules.TextOf(room, MatchKeys.Password);
         if (password.Length > 0)
         {
             if (joinPasswordInput.Text.Length == 0)
@@ -380,7 +382,7 @@ public sealed class Main_Room : Component
         slot.playerMark.Color = markColour;
         slot.statusDot.Color = markColour;
         slot.countText.Text = string.Format(CultureInfo.InvariantCulture, settings.CountLine, room.PlayerCount, room.MaxPlayers);
-        slot.lockMark.SetActive(waiting && LobbyRules.TextOf(room, LobbyKeys.Password).Length > 0);
+        slot.lockMark.SetActive(waiting && LobbyRules.TextOf(room, MatchKeys.Password).Length > 0);
         slot.root.SetActive(true);
     }
 

@@ -1,28 +1,13 @@
-using Nightfall.Client.Core;
-using Nightfall.Engine.Assets;
-
 namespace Nightfall.Client.Lobby;
 
-/// <summary>The settings of <see cref="Main_Room"/>: the room keys and texts of its StringList, the slots and the player counts.</summary>
+/// <summary>The settings of <see cref="Main_Room"/>: the texts of its StringList, the slots and the player counts.</summary>
 public sealed class Main_RoomSettings
 {
     public const string ResourceName = "Settings/" + nameof(Main_Room);
 
     /// <summary>Indexes into <see cref="StringList"/>.</summary>
-    public const int MatchIdKey = 0;
-    public const int RoomAliveKey = 1;
-    public const int FirstTimeKey = 2;
-    public const int LastTimeKey = 5;
-    public const int ModeKey = 6;
-    public const int JobPrefix = 7;
-    public const int SeatNamePrefix = 8;
-    public const int SeatInfoPrefix = 9;
-    public const int SeatLabelPrefix = 10;
-    public const int EventPrefix = 11;
-    public const int SpeedKey = 12;
     public const int OnlineFormat = 14;
     public const int PreferredCountKey = 15;
-    public const int RoomOptionKey = 16;
     public const int NameSeparator = 17;
     public const int ModeNotOffered = 19;
     public const int OptionLabel0 = 21;
@@ -55,9 +40,4 @@ public sealed class Main_RoomSettings
     /// <summary>The join progress bar moves this fraction of the way to its target per second.</summary>
     public float ProgressSpeed { get; set; } = 8f;
 
-    /// <summary>The settings embedded in the client, for the room service, which reads the keys without a client.</summary>
-    public static Main_RoomSettings Embedded() =>
-        new EmbeddedTextSource(typeof(Main_RoomSettings).Assembly).LoadText(ResourceName) is { } text
-            ? ComponentSettings.Parse<Main_RoomSettings>(text)
-            : throw new InvalidOperationException($"The client carries no {ResourceName}.");
 }

@@ -4,6 +4,7 @@ using Nightfall.Client.Core;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 
 namespace Nightfall.Client.Match;
@@ -26,7 +27,7 @@ public sealed partial class Game_Callback
     public void checkRoomState(IReadOnlyDictionary<string, RoomValue> changed)
     {
         ArgumentNullException.ThrowIfNull(changed);
-        if (changed.TryGetValue(StringList[RoomAliveKey], out var alive) && alive is { Kind: RoomValueKind.Bool } && !alive.AsBool())
+        if (changed.TryGetValue(MatchKeys.RoomAlive, out var alive) && alive is { Kind: RoomValueKind.Bool } && !alive.AsBool())
         {
             RoomConnection.instance.Client.SetRoomOptions(isOpen: false);
             RoomConnection.instance.Disconnect();
@@ -35,7 +36,7 @@ public sealed partial class Game_Callback
 
     public void checkCreateTime(IReadOnlyDictionary<string, RoomValue> changed)
     {
-        if (!Changes(changed, StringList[CreateTimeKey], out var created))
+        if (!Changes(changed, MatchKeys.CreateTime, out var created))
         {
             return;
         }
@@ -46,12 +47,12 @@ public sealed partial class Game_Callback
             HideReadyMarks();
         }
 
-        Store(StringList[CreateTimeKey], created);
+        Store(MatchKeys.CreateTime, created);
     }
 
     public void checkReadyTime(IReadOnlyDictionary<string, RoomValue> changed)
     {
-        if (!Changes(changed, StringList[ReadyTimeKey], out var ready))
+        if (!Changes(changed, MatchKeys.ReadyTime, out var ready))
         {
             return;
         }
@@ -95,20 +96,20 @@ public sealed partial class Game_Callback
             Game_PlayerList.instance.setPlayerLabel();
         }
 
-        Store(StringList[ReadyTimeKey], ready);
+        Store(MatchKeys.ReadyTime, ready);
         PlayerCardClosed?.Invoke();
     }
 
     public void checkGameStart(IReadOnlyDictionary<string, RoomValue> changed)
     {
-        if (!Changes(changed, StringList[StartTimeKey], out var start))
+        if (!Changes(changed, MatchKeys.StartTime, out var start))
         {
             return;
         }
 
         if (AsNumber(start) <= ThresholdValue)
         {
-            Store(StringList[StartTimeKey], start);
+            Store(MatchKeys.StartTime, start);
             return;
         }
 
@@ -142,8 +143,8 @@ public sealed partial class Game_Callback
         MatchStarted?.Invoke();
         Game_Message.instance.AddLocalLine((time.getMaxDay() + 1).ToString(CultureInfo.InvariantCulture) + settings.StartLineSuffix);
         time.SetPlaying(RoomConnection.instance.Client.RoomName);
-        Game_Property.instance.setValue(LobbyKeys.Play, 1);
-        Store(StringList[StartTimeKey], start);
+        Game_Property.instance.setValue(MatchKeys.Play, 1);
+        Store(MatchKeys.StartTime, start);
     }
 
     public void Result_GameStart(ServerAnswer? answer)
@@ -155,19 +156,19 @@ public sealed partial class Game_Callback
 
         if (answer.Status.Length == 0)
         {
-            Game_Property.instance.setValue(StringList[MatchIdKey], answer[0][1]);
+            Game_Property.instance.setValue(MatchKeys.MatchId, answer[0][1]);
             return;
         }
 
         Context.Log.Warning($"The game server refused the match start: {answer.Status}.");
-        Game_Property.instance.setValue(StringList[RoomAliveWriteKey], false);
+        Game_Property.instance.setValue(MatchKeys.RoomAlive, false);
     }
 
     public void eventUpdate(IReadOnlyDictionary<string, RoomValue> changed)
     {
         for (var seat = 0; seat < roomMaxPlayer; seat++)
         {
-            var key = SeatKey(EventPrefix, seat);
+            var key = MatchKeys.Seat(MatchKeys.EventPrefix, seat);
             if (Changes(changed, key, out var records))
             {
                 Store(key, records);
@@ -181,9 +182,9 @@ public sealed partial class Game_Callback
         var any = false;
         for (var seat = 0; seat < roomMaxPlayer; seat++)
         {
-            foreach (var prefix in (int[])[SeatNamePrefix, SeatInfoPrefix, SeatLabelPrefix, JobPrefix])
+            foreach (var prefix in (string[])[MatchKeys.SeatNamePrefix, MatchKeys.SeatInfoPrefix, MatchKeys.SeatLabelPrefix, MatchKeys.JobPrefix])
             {
-                var key = SeatKey(prefix, seat);
+                var key = MatchKeys.Seat(prefix, seat);
                 if (Changes(changed, key, out var newValue))
                 {
                     Store(key, newValue);
@@ -201,7 +202,7 @@ public sealed partial class Game_Callback
     public void banList(IReadOnlyDictionary<string, RoomValue> changed)
     {
         ArgumentNullException.ThrowIfNull(changed);
-        if (UI_Game.instance.phase != matchPhase.Waiting || !changed.TryGetValue(LobbyKeys.Ban, out var ban) || ban.Kind != RoomValueKind.String)
+        if (UI_Game.instance.phase != matchPhase.Waiting || !changed.TryGetValue(MatchKeys.Ban, out var ban) || ban.Kind != RoomValueKind.String)
         {
             return;
         }
@@ -220,7 +221,7 @@ public sealed partial class Game_Callback
         var ed = ED_Manager.instance;
         var catalogue = Game_JobInfo.instance;
         var jobs = Enumerable.Range(0, roomMaxPlayer)
-            .Select(seat => Game_Property.instance.getText(SeatKey(JobPrefix, seat)))
+            .Select(seat => Game_Property.instance.getText(MatchKeys.Seat(MatchKeys.JobPrefix, seat)))
             .OrderBy(job => int.TryParse(ed.d_string(job), NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? number : int.MaxValue)
             .ToList();
         foreach (var label in UI_Game.instance.playerLabelList)
@@ -270,21 +271,21 @@ public sealed partial class Game_Callback
         int Position(string job) => catalogue.uid.IndexOf(job);
         var mine = Position(players.getMyPlayerJob());
         var seats = Enumerable.Range(0, roomMaxPlayer).Select(seat => (seat, position: Position(players.getPlayerJob(seat)))).ToList();
-        if (mine is 0 or 7)
+        if (mine is CataloguePosition.Werewolf or CataloguePosition.ShadowWolf)
         {
-            foreach (var (seat, _) in seats.Where(s => s.position is 0 or 7))
+            foreach (var (seat, _) in seats.Where(s => s.position is CataloguePosition.Werewolf or CataloguePosition.ShadowWolf))
             {
                 players.setJobConfirm(seat);
             }
 
-            if (seats.Any(s => s.position == 7))
+            if (seats.Any(s => s.position == CataloguePosition.ShadowWolf))
             {
                 Game_Message.instance.partnerButtonState(true);
             }
         }
-        else if (mine == 9)
+        else if (mine == CataloguePosition.Lovers)
         {
-            foreach (var (seat, _) in seats.Where(s => s.position == 9))
+            foreach (var (seat, _) in seats.Where(s => s.position == CataloguePosition.Lovers))
             {
                 players.setJobConfirm(seat);
             }
@@ -337,6 +338,4 @@ public sealed partial class Game_Callback
     }
 
     private static double AsNumber(RoomValue v) => v.Kind is RoomValueKind.Double or RoomValueKind.Int ? v.AsDouble() : 0;
-
-    private string SeatKey(int prefix, int seat) => StringList[prefix] + seat.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,6 +4,7 @@ using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Context;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
@@ -24,22 +25,10 @@ public sealed class propertyClass
 /// </summary>
 public sealed partial class Game_Callback : Component
 {
-    public const int StartTimeKey = 0;
-    public const int ModeKey = 1;
-    public const int RoomAliveKey = 2;
-    public const int CreateTimeKey = 4;
-    public const int ReadyTimeKey = 5;
     public const int IdField = 6;
     public const int PasswordField = 7;
-    public const int EventPrefix = 8;
-    public const int SeatNamePrefix = 9;
-    public const int SeatInfoPrefix = 10;
-    public const int SeatLabelPrefix = 11;
-    public const int MatchIdKey = 12;
-    public const int RoomAliveWriteKey = 13;
     public const int SelfStartMode = 14;
     public const int Threshold = 15;
-    public const int JobPrefix = 16;
 
     private readonly Game_CallbackSettings settings;
 
@@ -63,11 +52,11 @@ public sealed partial class Game_Callback : Component
     public int roomMaxPlayer => Game_PlayerList.instance.roomMaxPlayer;
 
     /// <summary>The start-time key holds a start: the match runs.</summary>
-    public bool Started => Game_Property.instance.getDouble(StringList[StartTimeKey]) > ThresholdValue;
+    public bool Started => Game_Property.instance.getDouble(MatchKeys.StartTime) > ThresholdValue;
 
     /// <summary>The room starts by itself once every seat holds an active player.</summary>
     public bool IsSelfStarting =>
-        Game_Property.instance.getValue(StringList[ModeKey]) is { Kind: RoomValueKind.Int } mode && mode.AsInt() == int.Parse(StringList[SelfStartMode], CultureInfo.InvariantCulture);
+        Game_Property.instance.getValue(MatchKeys.Mode) is { Kind: RoomValueKind.Int } mode && mode.AsInt() == int.Parse(StringList[SelfStartMode], CultureInfo.InvariantCulture);
 
     private double ThresholdValue => double.Parse(StringList[Threshold], CultureInfo.InvariantCulture);
 
@@ -121,7 +110,7 @@ public sealed partial class Game_Callback : Component
         }
 
         var connection = RoomConnection.instance;
-        if (!connection.InRoom || Game_Property.instance.getDouble(StringList[ReadyTimeKey]) == 0)
+        if (!connection.InRoom || Game_Property.instance.getDouble(MatchKeys.ReadyTime) == 0)
         {
             connection.Disconnect();
         }
@@ -195,12 +184,12 @@ public sealed partial class Game_Callback : Component
         eventUpdate(changed);
         labelSetting(changed);
         banList(changed);
-        if (changed.ContainsKey(LobbyKeys.Password))
+        if (changed.ContainsKey(MatchKeys.Password))
         {
             ShowPassword();
         }
 
-        if (changed.TryGetValue(LobbyKeys.Play, out var play) && play is { Kind: RoomValueKind.Int } && play.AsInt() == 1)
+        if (changed.TryGetValue(MatchKeys.Play, out var play) && play is { Kind: RoomValueKind.Int } && play.AsInt() == 1)
         {
             RoomConnection.instance.Client.SetRoomOptions(isOpen: true);
         }
@@ -209,7 +198,7 @@ public sealed partial class Game_Callback : Component
     private void ShowPassword()
     {
         var ui = UI_Game.instance;
-        var password = Game_Property.instance.getText(LobbyKeys.Password);
+        var password = Game_Property.instance.getText(MatchKeys.Password);
         ui.secretRoomObj.SetActive(password.Length > 0);
         ui.passwordText.SetActive(password.Length > 0);
         ui.passwordText.Text = password.Length > 0 ? string.Format(CultureInfo.InvariantCulture, settings.PasswordLine, password) : string.Empty;

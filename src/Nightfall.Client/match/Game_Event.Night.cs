@@ -1,3 +1,5 @@
+using Nightfall.Protocol.Match;
+
 namespace Nightfall.Client.Match;
 
 /// <summary>The night resolution: what the night's records did to every seat, once all of them have been read.</summary>
@@ -14,14 +16,14 @@ public sealed partial class Game_Event
 
         for (var d = 0; d < Capacity; d++)
         {
-            Kill(d, VigilanteTarget(d), StringList[VigilanteCode]);
-            Kill(d, AssassinTarget(d), StringList[AssassinCode]);
+            Kill(d, VigilanteTarget(d), SkillCodes.Justice);
+            Kill(d, AssassinTarget(d), SkillCodes.Assassination);
             if (IsSeat(HuntedFox(d)) && Room.JobOf(HuntedFox(d)) == CataloguePosition.Fox)
             {
-                Kill(d, HuntedFox(d), StringList[HuntCode]);
+                Kill(d, HuntedFox(d), SkillCodes.Hunt);
             }
 
-            Kill(d, CertainKillTarget(d), StringList[CertainKillState]);
+            Kill(d, CertainKillTarget(d), SkillCodes.Execution);
         }
 
         var seats = Seats;
@@ -42,10 +44,10 @@ public sealed partial class Game_Event
                     // A zombie killed again on the night it rose keeps that death; it rises again the night after.
                     if (!IsDeath(playerDieState[j + 1, p]))
                     {
-                        playerDieState[j + 1, p] = ReviveState;
+                        playerDieState[j + 1, p] = SkillCodes.Revival;
                     }
                 }
-                else if (state == ReviveState && j > 0)
+                else if (state == SkillCodes.Revival && j > 0)
                 {
                     playerDieState[j - 1, p] = string.Empty;
                 }
@@ -57,8 +59,8 @@ public sealed partial class Game_Event
     public string getDieState(int i)
     {
         var entry = jobStateList[i];
-        var attack = StringList[AttackCode];
-        var protection = StringList[ProtectionCode];
+        var attack = SkillCodes.Attack;
+        var protection = SkillCodes.Guard;
         var state = string.Empty;
         foreach (var code in entry.stateList)
         {
@@ -78,13 +80,13 @@ public sealed partial class Game_Event
 
         if (state == attack && !SoldierSurvivalSpent && Room.JobOf(entry.targetNumber) == CataloguePosition.Soldier)
         {
-            state = StringList[SoldierSurvivedState];
+            state = SkillCodes.Tough;
             temp20030 = 1;
         }
 
         if (state == attack && DreamDay == entry.day && Room.JobOf(entry.targetNumber) == CataloguePosition.Hunter)
         {
-            state = StringList[DreamCode];
+            state = SkillCodes.PropheticDream;
         }
 
         return state;
@@ -99,9 +101,9 @@ public sealed partial class Game_Event
     }
 
     private bool IsDeath(string state) =>
-        IsNightDeath(state) || state == StringList[HuntCode] || state == StringList[ExecutedState] || state == StringList[CertainKillState];
+        IsNightDeath(state) || state == SkillCodes.Hunt || state == SkillCodes.Executed || state == SkillCodes.Execution;
 
     // The deaths a zombie rises from: the werewolf's attack, the vigilante and the assassin.
     private bool IsNightDeath(string state) =>
-        state.Length > 0 && (state == StringList[AttackCode] || state == StringList[VigilanteCode] || state == StringList[AssassinCode]);
+        state.Length > 0 && (state == SkillCodes.Attack || state == SkillCodes.Justice || state == SkillCodes.Assassination);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Match;
 
@@ -39,26 +40,25 @@ public sealed partial class Game_Event
 
     private Dictionary<string, SkillRow> SkillTable()
     {
-        string S(int index) => StringList[index];
         (string Code, SkillRow Row)[] rows =
         [
-            (S(AttackCode), new(S(JobStateError), JobState)),
-            (S(ProtectionCode), new(S(JobStateError), JobState)),
-            (S(HuntCode), new("20000", Hunt)),
-            (S(DreamCode), new(S(DreamCode), r => temp20001 = r.Day >= 0 ? r.Day : temp20001)),
-            (S(ContactCode), new(S(SpyCode), SeekContact)),
-            (S(SpyCode), new(S(SpyCode), SeekContact)),
-            (S(NoticeCode), new(S(NoticeError), Notice)),
-            (S(BindCode), new(S(BindError), Bind)),
-            (S(TrackCode), new("20050", Track)),
-            (S(VigilanteCode), new(S(VigilanteCode), Vigilante)),
-            (CertainKillCode, new("10001", r => Mark(temp10001, r))),
-            (S(ConfideCode), new(S(ConfideCode), r => Mark(temp20090, r))),
-            (S(ChallengeCode), new(S(ChallengeCode), r => temp20101 = r.Day >= 0 ? r.Day : temp20101)),
-            (S(AssassinCode), new(S(AssassinCode), Assassinate)),
+            (SkillCodes.Attack, new(StringList[JobStateError], JobState)),
+            (SkillCodes.Guard, new(StringList[JobStateError], JobState)),
+            (SkillCodes.Hunt, new(SkillCodes.Hunt, Hunt)),
+            (SkillCodes.PropheticDream, new(SkillCodes.PropheticDream, r => temp20001 = r.Day >= 0 ? r.Day : temp20001)),
+            (SkillCodes.Contact, new(SkillCodes.Spying, SeekContact)),
+            (SkillCodes.Spying, new(SkillCodes.Spying, SeekContact)),
+            (SkillCodes.Speech, new(StringList[NoticeError], Notice)),
+            (SkillCodes.ShadowBind, new(StringList[BindError], Bind)),
+            (SkillCodes.Tracking, new(SkillCodes.Investigation, Track)),
+            (SkillCodes.Justice, new(SkillCodes.Justice, Vigilante)),
+            (SkillCodes.Execution, new(SkillCodes.Execution, r => Mark(temp10001, r))),
+            (SkillCodes.Confide, new(SkillCodes.Confide, r => Mark(temp20090, r))),
+            (SkillCodes.Challenge, new(SkillCodes.Challenge, r => temp20101 = r.Day >= 0 ? r.Day : temp20101)),
+            (SkillCodes.Assassination, new(SkillCodes.Assassination, Assassinate)),
 
             // The anaesthesia reports with the vigilante's code, as the match's error list has it.
-            (S(AnaesthesiaCode), new(S(VigilanteCode), Anaesthetise)),
+            (SkillCodes.Anaesthesia, new(SkillCodes.Justice, Anaesthetise)),
         ];
         var table = new Dictionary<string, SkillRow>(StringComparer.Ordinal);
         foreach (var (code, row) in rows)
@@ -72,7 +72,7 @@ public sealed partial class Game_Event
 
     private void JobState(SkillRecord r)
     {
-        var attack = r.Code == StringList[AttackCode];
+        var attack = r.Code == SkillCodes.Attack;
         if (attack && r.Day >= 0 && r.Sender >= 0)
         {
             temp10000[r.Day] = r.Sender;
@@ -103,7 +103,7 @@ public sealed partial class Game_Event
 
     private void SeekContact(SkillRecord r)
     {
-        if (r.Code == StringList[SpyCode])
+        if (r.Code == SkillCodes.Spying)
         {
             temp10011 = 1;
         }

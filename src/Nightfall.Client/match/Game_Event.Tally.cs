@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Match;
 
@@ -81,9 +82,9 @@ public sealed partial class Game_Event
             var executed = step10DisagreeCount[day] < step10AgreeCount[day];
             if (executed)
             {
-                playerDieState[day, accused] = StringList[ExecutedState];
+                playerDieState[day, accused] = SkillCodes.Executed;
             }
-            else if (playerDieState[day, accused] == StringList[ExecutedState])
+            else if (playerDieState[day, accused] == SkillCodes.Executed)
             {
                 playerDieState[day, accused] = string.Empty;
             }

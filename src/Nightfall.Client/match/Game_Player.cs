@@ -4,6 +4,7 @@ using Nightfall.Client.Core;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 
 namespace Nightfall.Client.Match;
@@ -14,7 +15,6 @@ namespace Nightfall.Client.Match;
 /// </summary>
 public sealed class Game_Player(NetworkObject view, Game_PlayerSettings settings)
 {
-    public const int InfoFormat = 0;
     public const int EnterCall = 1;
     public const int EntryLine = 2;
 
@@ -51,7 +51,7 @@ public sealed class Game_Player(NetworkObject view, Game_PlayerSettings settings
         var uid = dummy ? string.Empty : ed.d_string(user.uid);
         var level = dummy ? -1 : GameSystem.instance.getPlayerEXPInfo(user.playerEXP)[0];
         var flag = !dummy && user.getctz() ? "1" : string.Empty;
-        var info = ed.e(string.Format(CultureInfo.InvariantCulture, StringList[InfoFormat], uid, level, flag));
+        var info = ed.e(SeatInfo.Format(uid, level, flag));
         RoomConnection.instance.Client.Call(
             StringList[EnterCall],
             view.Id,

@@ -4,6 +4,7 @@ using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Context;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
@@ -16,15 +17,11 @@ namespace Nightfall.Client.Match;
 public sealed partial class Game_PlayerList : Component
 {
     public const int PlayerPrefab = 0;
-    public const int SeatNamePrefix = 1;
     public const int DummyNamePrefix = 2;
-    public const int SeatInfoPrefix = 3;
-    public const int SeatLabelPrefix = 4;
     public const int JobNamePrefix = 6;
     public const int JobPicturePrefix = 7;
     public const int WerewolfTeamCaption = 8;
     public const int OtherTeamCaption = 9;
-    public const string JobKeyPrefix = "Job_";
 
     private const int ShuffleSwaps = 99;
 
@@ -124,7 +121,7 @@ public sealed partial class Game_PlayerList : Component
         var property = Game_Property.instance;
         for (var seat = 0; seat < roomMaxPlayer; seat++)
         {
-            if (property.getText(SeatKey(SeatNamePrefix, seat)) == name)
+            if (property.getText(MatchKeys.Seat(MatchKeys.SeatNamePrefix, seat)) == name)
             {
                 return seat;
             }
@@ -134,7 +131,7 @@ public sealed partial class Game_PlayerList : Component
     }
 
     public string getPlayerJob(int playerNumber) =>
-        playerNumber < 0 ? string.Empty : Game_Property.instance.getText(JobKeyPrefix + playerNumber.ToString(CultureInfo.InvariantCulture));
+        playerNumber < 0 ? string.Empty : Game_Property.instance.getText(MatchKeys.Seat(MatchKeys.JobPrefix, playerNumber));
 
     public string getPlayerDieState(int playerNumber)
     {
@@ -164,8 +161,6 @@ public sealed partial class Game_PlayerList : Component
     /// <summary>How many players of the room have their object and are active.</summary>
     public int ActivePlayerCount() => playerList.Count(player => player.IsPresent);
 
-    public string SeatKey(int prefix, int seat) => StringList[prefix] + seat.ToString(CultureInfo.InvariantCulture);
-
     private void WriteSeats()
     {
         var seats = roomMaxPlayer;
@@ -192,9 +187,9 @@ public sealed partial class Game_PlayerList : Component
 
     private void WriteSeat(int seat, string name, string info, string label)
     {
-        WriteChanged(SeatKey(SeatNamePrefix, seat), name);
-        WriteChanged(SeatKey(SeatInfoPrefix, seat), info);
-        WriteChanged(SeatKey(SeatLabelPrefix, seat), label);
+        WriteChanged(MatchKeys.Seat(MatchKeys.SeatNamePrefix, seat), name);
+        WriteChanged(MatchKeys.Seat(MatchKeys.SeatInfoPrefix, seat), info);
+        WriteChanged(MatchKeys.Seat(MatchKeys.SeatLabelPrefix, seat), label);
     }
 
     // Every entry reseats the whole room; writing only what changed keeps a full room's master far below the

@@ -4,6 +4,7 @@ using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Routines;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
@@ -74,7 +75,7 @@ public sealed partial class Game_Step
     {
         yield return HalfSecond;
         var time = Game_Time.instance;
-        var morning = time.progress_step == MorningStep && time.progress_index < time.progressTimeList.Count;
+        var morning = time.progress_step == (int)MatchStep.Morning && time.progress_index < time.progressTimeList.Count;
         if (requestServerTimeTemp == requestClientTimeTemp)
         {
             requestClientTimeTemp = 0;
@@ -138,7 +139,7 @@ public sealed partial class Game_Step
     {
         if (morning)
         {
-            progressDisplayManager(MorningStep);
+            progressDisplayManager((int)MatchStep.Morning);
         }
     }
 

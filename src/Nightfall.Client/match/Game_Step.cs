@@ -5,6 +5,7 @@ using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Tweens;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Match;
 
@@ -19,7 +20,6 @@ public sealed partial class Game_Step : Component
     public const int SkillDetailPrefix = 1;
     public const int FirstSkillDigit = 2;
     public const int NightHeading = 3;
-    public const int JobKeyPrefix = 4;
     public const int ExtendRefusedLine = 5;
     public const int ExtendedLine = 6;
     public const int ShortenRefusedLine = 7;
@@ -27,13 +27,8 @@ public sealed partial class Game_Step : Component
     public const int MediateCall = 9;
     public const int OutrunLine = 10;
     public const int SecondSkillDigit = 11;
-    public const int MediateKeyPrefix = 12;
     public const int MediatedTodayLine = 13;
     public const string JobNamePrefix = "j_";
-    public const int SkillStep = 1;
-    public const int MorningStep = 4;
-    public const int VoteStep = 6;
-    public const int TrialStep = 10;
 
     private const float SlideSeconds = 0.2f;
     private const float SamePlace = 9.9999994e-11f;
@@ -50,7 +45,7 @@ public sealed partial class Game_Step : Component
         sizeList = [.. settings.sizeList.Select(s => s.TP == Vector2.Zero
             ? new displaySizeClass { TP = initTP, TR = initTR }
             : new displaySizeClass { TP = s.TP, TR = s.TR })];
-        mediateKeys = [.. Enumerable.Range(0, Game_Event.Capacity).Select(d => StringList[MediateKeyPrefix] + d.ToString(CultureInfo.InvariantCulture))];
+        mediateKeys = [.. Enumerable.Range(0, Game_Event.Capacity).Select(MatchKeys.Mediation)];
     }
 
     public static Game_Step instance => ClientContext.Current.Get<Game_Step>();
@@ -131,7 +126,7 @@ public sealed partial class Game_Step : Component
             objects[i].SetActive(i == index);
         }
 
-        if (index == SkillStep)
+        if (index == (int)MatchStep.NightSkills)
         {
             var job = ED_Manager.instance.d_string(Game_PlayerList.instance.getMyPlayerJob());
             UI_Game.instance.step1Text.Text = string.Format(CultureInfo.InvariantCulture, StringList[NightHeading], StringData.GetGameText(JobNamePrefix + job));
@@ -173,31 +168,31 @@ public sealed partial class Game_Step : Component
         var board = Game_Vote_Board.instance;
         board.boardManager(-1);
         var closed = false;
-        switch (stepValue)
+        switch ((MatchStep)stepValue)
         {
-            case SkillStep:
+            case MatchStep.NightSkills:
                 subDisplay = 0;
                 OfferSkills();
                 Sound_Manager.instance.setEffect(SoundCue.Prompt);
                 break;
-            case VoteStep:
+            case MatchStep.Vote:
                 Game_Vote.instance.setVoteTarget();
                 board.boardReset();
                 board.boardManager(0);
                 Sound_Manager.instance.setEffect(SoundCue.Prompt);
                 break;
-            case VoteStep + 1:
+            case MatchStep.VoteCount:
                 board.boardManager(0);
                 stepObjManager(-1);
                 break;
-            case TrialStep:
+            case MatchStep.Trial:
                 board.boardReset();
                 board.boardManager(1);
                 Sound_Manager.instance.setEffect(SoundCue.Prompt);
                 var mySeat = Game_PlayerList.instance.getMyPlayerNumber();
                 closed = mySeat >= 0 && mySeat == Game_Event.instance.step8PlayerNumber[Math.Clamp(Game_Time.instance.progress_day, 0, Game_Event.Capacity - 1)];
                 break;
-            case TrialStep + 1:
+            case MatchStep.TrialCount:
                 board.boardManager(1);
                 stepObjManager(-1);
                 break;
@@ -219,7 +214,6 @@ public sealed partial class Game_Step : Component
         var (first, second) = StepSkills.For(
             catalogue.uid.IndexOf(myJob),
             ed.d_string(myJob),
-            ed.d_string(catalogue.uid[0]),
             !IsAliveSeatHolding(catalogue.uid[0]),
             players.roomMaxPlayer,
             StringList[FirstSkillDigit],
@@ -238,7 +232,7 @@ public sealed partial class Game_Step : Component
             }
 
             ui.SkillRows[i].SetActive(ui.skillNameText[i].Text.Length > 0);
-            ui.SkillButtons[i].SetActive(SkillChoices.HasUse(Game_Skill.instance.StringList, codes[i]));
+            ui.SkillButtons[i].SetActive(SkillChoices.HasUse(codes[i]));
             Game_Skill.instance.setSkill[i] = codes[i];
         }
     }
@@ -256,7 +250,7 @@ public sealed partial class Game_Step : Component
         var players = Game_PlayerList.instance;
         for (var seat = 0; seat < players.roomMaxPlayer && seat < labels.Count; seat++)
         {
-            if (Game_Property.instance.getText(StringList[JobKeyPrefix] + seat.ToString(CultureInfo.InvariantCulture)) == job && !labels[seat].playerDieState)
+            if (Game_Property.instance.getText(MatchKeys.Seat(MatchKeys.JobPrefix, seat)) == job && !labels[seat].playerDieState)
             {
                 return true;
             }

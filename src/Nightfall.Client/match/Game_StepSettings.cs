@@ -4,7 +4,7 @@ using Nightfall.Engine.Assets;
 
 namespace Nightfall.Client.Match;
 
-/// <summary>The settings of <see cref="Game_Step"/>: its texts and keys, the panel's place per step and the mediation's amounts.</summary>
+/// <summary>The settings of <see cref="Game_Step"/>: its texts, the panel's place per step and the mediation's amounts.</summary>
 public sealed class Game_StepSettings
 {
     public const string ResourceName = "Settings/" + nameof(Game_Step);
@@ -27,7 +27,7 @@ public sealed class Game_StepSettings
     /// </summary>
     public double MediateMargin { get; set; } = 2;
 
-    /// <summary>The client's own settings, for readers outside a client (the room service's key policy).</summary>
+    /// <summary>The settings as the client ships them, read without a client.</summary>
     public static Game_StepSettings Embedded() =>
         new EmbeddedTextSource(typeof(Game_StepSettings).Assembly).LoadText(ResourceName) is { } text
             ? ComponentSettings.Parse<Game_StepSettings>(text)

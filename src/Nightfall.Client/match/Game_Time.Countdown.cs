@@ -2,6 +2,7 @@ using System.Globalization;
 using Nightfall.Client.Core;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Match;
 
@@ -81,7 +82,7 @@ public sealed partial class Game_Time
         }
         else
         {
-            Game_Property.instance.setValue(StringList[StartTimeKey], getTime(timeType.currentTime));
+            Game_Property.instance.setValue(MatchKeys.StartTime, getTime(timeType.currentTime));
         }
     }
 
@@ -102,20 +103,20 @@ public sealed partial class Game_Time
         if (!dealt.Succeeded)
         {
             Context.Log.Warning($"The jobs could not be dealt: {dealt.Failure}.");
-            property.setValue(StringList[RoomAliveKey], false);
+            property.setValue(MatchKeys.RoomAlive, false);
             return;
         }
 
         selectJobList.AddRange(dealt.Jobs);
         for (var seat = 0; seat < seats && seat < selectJobList.Count; seat++)
         {
-            property.setValue(StringList[JobKeyPrefix] + seat.ToString(CultureInfo.InvariantCulture), selectJobList[seat]);
+            property.setValue(MatchKeys.Seat(MatchKeys.JobPrefix, seat), selectJobList[seat]);
         }
     }
 
     private void Abort()
     {
-        Game_Property.instance.setValue(StringList[ReadyTimeKey], 0.0);
+        Game_Property.instance.setValue(MatchKeys.ReadyTime, 0.0);
         Game_Message.instance.InputSystem(StringList[AbortLine]);
     }
 

@@ -1,19 +1,16 @@
 using System.Globalization;
 using Nightfall.Client.Core;
 using Nightfall.Client.MatchFeatures;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Match;
 
 /// <summary>What the clock tells each player of the night: the zombie's revival at nightfall and the night's results.</summary>
 public sealed partial class Game_Time
 {
-    public const int ProtectedState = 12;
     public const int ProtectedLine = 13;
     public const int SurvivedLine = 42;
-    public const int SurvivedState = 43;
-    public const int TrackedState = 44;
     public const int TrackerLine = 45;
-    public const string DreamState = "20001";
     public const string PeacefulNight = "<color=#ff0000>평온한 밤이었습니다.</color>";
     public const string DreamLine = "<color=#ff0000>예지몽으로 인해 습격을 피했습니다.</color>";
     public const string ZombieRevivedLine = "<color=#ff0000>좀비가 부활하였습니다.</color>";
@@ -21,7 +18,7 @@ public sealed partial class Game_Time
     public const string WolvesContactLine = "<color=#ffcc00>늑대인간과 접선하였습니다.</color>";
     public const string SecretHeardLine = "<color=#ffcc00>수다쟁이</color>의 <color=#ffcc00>비밀</color>을 들었습니다.";
 
-    private static readonly string[] NightKills = ["10000", "10001", "20080", "20000", "10040"];
+    private static readonly string[] NightKills = [SkillCodes.Attack, SkillCodes.Execution, SkillCodes.Justice, SkillCodes.Hunt, SkillCodes.Assassination];
 
     // Nightfall: the zombie that died the night before rises again; then the memory of the day is given back.
     private void Nightfall(int day)
@@ -61,16 +58,16 @@ public sealed partial class Game_Time
                 continue;
             }
 
-            if (state == StringList[ProtectedState])
+            if (state == SkillCodes.Guard)
             {
                 Sound_Manager.instance.setEffect(SoundCue.Protected);
                 Line(StringList[ProtectedLine]);
                 counted++;
             }
-            else if (state == StringList[SurvivedState] || state == DreamState)
+            else if (state == SkillCodes.Tough || state == SkillCodes.PropheticDream)
             {
                 Sound_Manager.instance.setEffect(SoundCue.EscapedAttack);
-                Line(state == DreamState ? DreamLine : StringList[SurvivedLine]);
+                Line(state == SkillCodes.PropheticDream ? DreamLine : StringList[SurvivedLine]);
                 if (IsWolf(myJob))
                 {
                     players.setJobConfirm(seat);
@@ -135,7 +132,7 @@ public sealed partial class Game_Time
         {
             var tracked = events.Tracked(d);
             var attacker = events.Attacker(d);
-            if (tracked >= 0 && tracked < seats && events.DieState(d, tracked) == StringList[TrackedState] && attacker >= 0 && !IsRevealed(attacker))
+            if (tracked >= 0 && tracked < seats && events.DieState(d, tracked) == SkillCodes.Attack && attacker >= 0 && !IsRevealed(attacker))
             {
                 Game_PlayerList.instance.setJobConfirm(attacker);
                 Line(StringList[TrackerLine]);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Nightfall.Client.Core;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Match;
 
@@ -9,7 +10,6 @@ namespace Nightfall.Client.Match;
 public sealed partial class Game_Time
 {
     public const int ExecutedLine = 8;
-    public const int ExecutedState = 9;
     public const int AcquittedLine = 10;
     public const int ChosenLine = 6;
     public const int NobodyChosenLine = 7;
@@ -69,11 +69,11 @@ public sealed partial class Game_Time
             ui.stepTitleText.Text = string.Format(CultureInfo.InvariantCulture, StringList[CaptionFormat], day + 1, word);
             ui.stepTitleText.Color = colour;
         });
-        if (step == 8 && inSchedule)
+        if (step == (int)MatchStep.VoteResult && inSchedule)
         {
             AnnounceVote(day);
         }
-        else if (step == 12 && inSchedule)
+        else if (step == (int)MatchStep.Verdict && inSchedule)
         {
             Guard("once_curStep12", Game_Event.instance.curStep12);
             Guard("once_noti12_pacvote", () => AnnounceTrial(day));
@@ -86,7 +86,7 @@ public sealed partial class Game_Time
         Guard("setStepIcon", () =>
         {
             ui.topBarTimerObj.SetActive(true);
-            var icon = step <= Number(StringList[DealAt]) ? 0 : step <= Number(StringList[LastDayIconStep]) ? 1 : 2;
+            var icon = step <= (int)MatchStep.Dawn ? 0 : step <= (int)MatchStep.VoteSoon ? 1 : 2;
             for (var i = 0; i < ui.stepImageList.Count; i++)
             {
                 ui.stepImageList[i].SetActive(i == icon);
@@ -98,12 +98,12 @@ public sealed partial class Game_Time
                 ui.topBarTimerImage.Color = colours[step];
             }
         });
-        if (step == 0)
+        if (step == (int)MatchStep.Nightfall)
         {
             Guard("nightView", () => Nightfall(day));
         }
 
-        if (step == (int)Number(StringList[DealAt]))
+        if (step == (int)MatchStep.Dawn)
         {
             Guard("morningView", () => AnnounceNight(day));
         }
@@ -153,10 +153,10 @@ public sealed partial class Game_Time
         var events = Game_Event.instance;
         switch (step)
         {
-            case 0 or 3:
+            case (int)MatchStep.Nightfall or (int)MatchStep.Dawn:
                 Line(string.Format(CultureInfo.InvariantCulture, StringData.GetGameText(id), day + 1));
                 break;
-            case 9:
+            case (int)MatchStep.Defence:
                 var chosen = events.step8PlayerNumber[day];
                 var skipped = events.step8Value[day] > 0;
                 if (chosen >= 0 && !skipped)
@@ -213,17 +213,17 @@ public sealed partial class Game_Time
         }
 
         var state = events.DieState(day, chosen);
-        Line(state == StringList[ExecutedState]
+        Line(state == SkillCodes.Executed
             ? string.Format(CultureInfo.InvariantCulture, StringList[ExecutedLine], chosen + 1)
             : StringList[AcquittedLine]);
     }
 
-    private static (string Word, Color Colour) PhaseWord(int step) => step switch
+    private static (string Word, Color Colour) PhaseWord(int step) => (MatchStep)step switch
     {
-        <= 3 => ("밤", NightColour),
-        4 or 5 => ("아침", MorningColour),
-        <= 8 => ("투표", VoteColour),
-        13 => ("투표 종료", VoteColour),
+        <= MatchStep.Dawn => ("밤", NightColour),
+        MatchStep.Morning or MatchStep.VoteSoon => ("아침", MorningColour),
+        <= MatchStep.VoteResult => ("투표", VoteColour),
+        MatchStep.VoteOver => ("투표 종료", VoteColour),
         _ => ("찬반 투표", VoteColour),
     };
 

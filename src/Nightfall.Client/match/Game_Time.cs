@@ -4,6 +4,7 @@ using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Context;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Match;
 
@@ -16,22 +17,13 @@ public sealed partial class Game_Time : Component
 {
     public const int CountdownLength = 0;
     public const int CountdownFormat = 1;
-    public const int StartTimeKey = 2;
-    public const int ReadyTimeKey = 3;
     public const int AbortLine = 4;
     public const int CaptionFormat = 5;
     public const int StepTextPrefix = 11;
-    public const int CreateTimeKey = 14;
-    public const int SpeedKey = 15;
-    public const int JobKeyPrefix = 18;
     public const int ShuffleAt = 22;
     public const int DealAt = 23;
     public const int LeastPlayers = 24;
-    public const int LastDayIconStep = 25;
-    public const int FirstSkippedStep = 29;
     public const int BackgroundTimeout = 30;
-    public const int LastSkippedStep = 32;
-    public const int RoomAliveKey = 39;
     public const int NumberFormat = 41;
 
     private readonly Game_TimeSettings settings;
@@ -124,7 +116,7 @@ public sealed partial class Game_Time : Component
         step8ValueTemp = 0;
         for (var d = 0; d < records.Length; d++)
         {
-            if (d < progress_day || progress_step > 8)
+            if (d < progress_day || progress_step > (int)MatchStep.VoteResult)
             {
                 step8ValueTemp += records[d];
             }
@@ -133,13 +125,13 @@ public sealed partial class Game_Time : Component
         // An extended morning holds the clock back by its seconds; a shortened one moves it on, like a skipped trial.
         var property = Game_Property.instance;
         var moved = step8ValueTemp - Game_Step.instance.mediatedSeconds(progress_day);
-        var now = MatchSchedule.Now(RoomConnection.instance.Client.ServerTime, property.getDouble(StringList[CreateTimeKey]), moved);
+        var now = MatchSchedule.Now(RoomConnection.instance.Client.ServerTime, property.getDouble(MatchKeys.CreateTime), moved);
         maxServerTime = now;
         return typeValue switch
         {
-            timeType.totalTime => now - property.getDouble(StringList[CreateTimeKey]),
-            timeType.toStartTime => property.getDouble(StringList[ReadyTimeKey]) - now,
-            timeType.progressTime or timeType.totalPlayTime => now - property.getDouble(StringList[StartTimeKey]),
+            timeType.totalTime => now - property.getDouble(MatchKeys.CreateTime),
+            timeType.toStartTime => property.getDouble(MatchKeys.ReadyTime) - now,
+            timeType.progressTime or timeType.totalPlayTime => now - property.getDouble(MatchKeys.StartTime),
             timeType.currentTime => now,
             _ => -1,
         };
@@ -147,7 +139,7 @@ public sealed partial class Game_Time : Component
 
     public void buildProgressSchedule(double readyTimeValue)
     {
-        var speed = Game_Property.instance.getDouble(StringList[SpeedKey]);
+        var speed = Game_Property.instance.getDouble(MatchKeys.Speed);
         var ed = ED_Manager.instance;
         stepTime = MatchSchedule.StepTimes(
             [.. stepTimeStr.Select(s => Number(ed.d_string(s)))],
@@ -162,7 +154,7 @@ public sealed partial class Game_Time : Component
     public double getStep8Time()
     {
         var total = 0.0;
-        for (var s = (int)Number(StringList[FirstSkippedStep]); s <= (int)Number(StringList[LastSkippedStep]) && s < stepTime.Count; s++)
+        for (var s = (int)MatchStep.Defence; s <= (int)MatchStep.Verdict && s < stepTime.Count; s++)
         {
             total += stepTime[s];
         }
@@ -173,9 +165,9 @@ public sealed partial class Game_Time : Component
     public void setCreateTime()
     {
         var property = Game_Property.instance;
-        if (RoomConnection.instance.Client.IsMaster && property.getDouble(StringList[CreateTimeKey]) == 0)
+        if (RoomConnection.instance.Client.IsMaster && property.getDouble(MatchKeys.CreateTime) == 0)
         {
-            property.setValue(StringList[CreateTimeKey], RoomConnection.instance.Client.ServerTime);
+            property.setValue(MatchKeys.CreateTime, RoomConnection.instance.Client.ServerTime);
         }
     }
 
@@ -183,7 +175,7 @@ public sealed partial class Game_Time : Component
     {
         if (RoomConnection.instance.Client.IsMaster)
         {
-            Game_Property.instance.setValue(LobbyKeys.Password, string.Empty);
+            Game_Property.instance.setValue(MatchKeys.Password, string.Empty);
             Game_Message.instance.AddLocalLine("공개방으로 변경되었습니다.");
         }
         else

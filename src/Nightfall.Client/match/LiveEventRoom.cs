@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nightfall.Client.MatchFeatures;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Match;
 
@@ -25,7 +26,7 @@ public sealed class LiveEventRoom(string eventKeyPrefix) : IEventRoom
     public void SetRecords(int seat, string text) => Game_Property.instance.setValue(Key(seat), text);
 
     public string SeatName(int seat) =>
-        Game_Property.instance.getText(Game_PlayerList.instance.SeatKey(Game_PlayerList.SeatNamePrefix, seat));
+        Game_Property.instance.getText(MatchKeys.Seat(MatchKeys.SeatNamePrefix, seat));
 
     public int JobOf(int seat)
     {

@@ -1,3 +1,5 @@
+using Nightfall.Protocol.Match;
+
 namespace Nightfall.Client.Match;
 
 /// <summary>The schedule of a match, the same on every client: days × steps, each ending at a clock time.</summary>
@@ -6,7 +8,7 @@ public static class MatchSchedule
     /// <summary>Each day's morning step is this much of the day before's, as the single-precision 0.9.</summary>
     public const double MorningShrink = 0.9f;
 
-    public const int MorningStep = 4;
+    private const int Morning = (int)MatchStep.Morning;
 
     /// <summary>Half a wrap of the 32-bit millisecond counter, in seconds, plus the half millisecond the counter rounds off.</summary>
     public const double WrapSeconds = 4294967.5;
@@ -24,9 +26,9 @@ public static class MatchSchedule
         ArgumentNullException.ThrowIfNull(seconds);
         ArgumentNullException.ThrowIfNull(morningByCapacity);
         var times = seconds.Select(s => s / speed).ToList();
-        if (times.Count > MorningStep && capacity >= 1 && capacity <= morningByCapacity.Count)
+        if (times.Count > Morning && capacity >= 1 && capacity <= morningByCapacity.Count)
         {
-            times[MorningStep] = morningByCapacity[capacity - 1] / speed;
+            times[Morning] = morningByCapacity[capacity - 1] / speed;
         }
 
         return times;
@@ -37,12 +39,12 @@ public static class MatchSchedule
         ArgumentNullException.ThrowIfNull(stepTime);
         var schedule = new List<progressTimeClass>(Math.Max(0, days) * stepTime.Count);
         var end = start;
-        var morning = stepTime.Count > MorningStep ? stepTime[MorningStep] : 0;
+        var morning = stepTime.Count > Morning ? stepTime[Morning] : 0;
         for (var day = 0; day < days; day++)
         {
             for (var step = 0; step < stepTime.Count; step++)
             {
-                end += step == MorningStep ? morning : stepTime[step];
+                end += step == Morning ? morning : stepTime[step];
                 schedule.Add(new progressTimeClass(day, step, end));
             }
 

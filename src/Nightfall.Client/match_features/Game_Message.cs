@@ -4,6 +4,7 @@ using Nightfall.Client.Match;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 
@@ -16,7 +17,6 @@ namespace Nightfall.Client.MatchFeatures;
 public sealed partial class Game_Message : Component
 {
     public const int TextCall = 0;
-    public const int StartTimeKey = 1;
     public const int DieCall = 2;
     public const int NightLine = 4;
     public const int PartnerOpenedLine = 5;
@@ -85,7 +85,7 @@ public sealed partial class Game_Message : Component
         }
 
         var text = Escape(input.Text);
-        if (Game_Time.instance.progress_step is >= 0 and <= 2)
+        if (Game_Time.instance.progress_step is >= (int)MatchStep.Nightfall and <= (int)MatchStep.DeepNight)
         {
             AddLocalLine(StringList[NightLine]);
             return;
@@ -98,7 +98,7 @@ public sealed partial class Game_Message : Component
         }
 
         UI_Game.instance.FollowNewest();
-        var kind = Game_Property.instance.getDouble(StringList[StartTimeKey]) == 0 ? messageType.Ready : messageType.Play;
+        var kind = Game_Property.instance.getDouble(MatchKeys.StartTime) == 0 ? messageType.Ready : messageType.Play;
         Send(StringList[TextCall], text, (int)kind);
         input.Text = string.Empty;
         Sound_Manager.instance.setEffect(SoundCue.Close);
@@ -216,8 +216,8 @@ public sealed partial class Game_Message : Component
         var position = Game_JobInfo.instance.uid.IndexOf(job);
         return position switch
         {
-            0 or 4 or 7 or 15 or 16 => partnerType.Werewolf,
-            9 => partnerType.Couple,
+            CataloguePosition.Werewolf or CataloguePosition.Traitor or CataloguePosition.ShadowWolf or CataloguePosition.Zombie or CataloguePosition.Assassin => partnerType.Werewolf,
+            CataloguePosition.Lovers => partnerType.Couple,
             _ => partnerType.None,
         };
     }

@@ -5,6 +5,7 @@ using Nightfall.Client.Match;
 using Nightfall.Engine.Assets;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.MatchFeatures;
 
@@ -15,22 +16,17 @@ namespace Nightfall.Client.MatchFeatures;
 public sealed class Game_PlayerLabel
 {
     public const int UnknownJobPicture = 0;
-    public const int SeatNamePrefix = 2;
-    public const int SeatInfoPrefix = 3;
-    public const int SeatLabelPrefix = 4;
-    public const int InfoSeparator = 11;
     public const int PickerSeparator = 16;
     public const string LevelSheet = "Image/Level/Level";
-    public const string FixedDieState = "10001";
 
     private static readonly Color Grey = new(0.117f, 0.117f, 0.117f, 1);
     private static readonly Color EmptyLabelPicture = new(0.2f, 0.2f, 0.2f, 0.2f);
 
-    // Die state setting, death mark, sound, line setting (-1: none); the execution only from step 12.
-    private static readonly (int State, int Mark, SoundCue Sound, int Line)[] Deaths =
+    // Die state, death mark, sound, line setting (-1: none); the trial's execution only from its verdict.
+    private static readonly (string State, int Mark, SoundCue Sound, int Line)[] Deaths =
     [
-        (7, 0, SoundCue.Attacked, 8), (12, 3, SoundCue.Poisoned, 13), (14, 2, SoundCue.Cursed, 15),
-        (9, 1, SoundCue.Executed, -1), (-1, 4, SoundCue.Attacked, 17), (18, 5, SoundCue.Shot, 19),
+        (SkillCodes.Attack, 0, SoundCue.Attacked, 8), (SkillCodes.Assassination, 3, SoundCue.Poisoned, 13), (SkillCodes.Justice, 2, SoundCue.Cursed, 15),
+        (SkillCodes.Executed, 1, SoundCue.Executed, -1), (SkillCodes.Execution, 4, SoundCue.Attacked, 17), (SkillCodes.Hunt, 5, SoundCue.Shot, 19),
     ];
 
     private readonly Game_PlayerLabelParts parts;
@@ -146,14 +142,14 @@ public sealed class Game_PlayerLabel
         {
             jobImage.SetActive(true);
             markManager(1);
-            if (Seat < Game_PlayerList.instance.roomMaxPlayer && Game_Time.instance.progress_step > 2 && !playerDieState)
+            if (Seat < Game_PlayerList.instance.roomMaxPlayer && Game_Time.instance.progress_step > (int)MatchStep.DeepNight && !playerDieState)
             {
                 ShowDeath(Game_PlayerList.instance.getPlayerDieState(Seat));
             }
         }
         else
         {
-            var taken = Game_Property.instance.getText(Key(SeatNamePrefix)).Length > 0;
+            var taken = Game_Property.instance.getText(Key(MatchKeys.SeatNamePrefix)).Length > 0;
             markManager(taken ? 0 : -1);
             takenMark.SetActive(taken);
             nameBar.SetActive(taken);
@@ -208,7 +204,7 @@ public sealed class Game_PlayerLabel
         var property = Game_Property.instance;
         try
         {
-            var fields = ed.d_string(property.getText(Key(SeatInfoPrefix))).Split(StringList[InfoSeparator]);
+            var fields = SeatInfo.Fields(ed.d_string(property.getText(Key(MatchKeys.SeatInfoPrefix))));
             if (fields.Length > 1)
             {
                 firstText.Text = string.Empty;
@@ -230,13 +226,13 @@ public sealed class Game_PlayerLabel
             Game_Event.instance.errorCheck("Label_playerLevelSet");
         }
 
-        var label = property.getText(Key(SeatLabelPrefix));
+        var label = property.getText(Key(MatchKeys.SeatLabelPrefix));
         if (label != decodedLabelText)
         {
             ShowLabelPicture(label);
         }
 
-        playerNameText.Text = Game_PlayerList.instance.getPlayerName(Key(SeatNamePrefix));
+        playerNameText.Text = Game_PlayerList.instance.getPlayerName(Key(MatchKeys.SeatNamePrefix));
     }
 
     // Decoding a label picture costs milliseconds, and every seat write refreshes all labels: decode only a changed one.
@@ -360,15 +356,14 @@ public sealed class Game_PlayerLabel
             return;
         }
 
-        foreach (var (stateSetting, mark, sound, line) in Deaths)
+        foreach (var (code, mark, sound, line) in Deaths)
         {
-            var code = stateSetting < 0 ? FixedDieState : StringList[stateSetting];
             if (state != code)
             {
                 continue;
             }
 
-            if (stateSetting == 9 && Game_Time.instance.progress_step < 12)
+            if (code == SkillCodes.Executed && Game_Time.instance.progress_step < (int)MatchStep.Verdict)
             {
                 return;
             }
@@ -381,7 +376,7 @@ public sealed class Game_PlayerLabel
                 Game_Message.instance.AddLocalLine(string.Format(CultureInfo.InvariantCulture, StringList[line], Seat + 1));
             }
 
-            if (stateSetting == 12)
+            if (code == SkillCodes.Assassination)
             {
                 Game_PlayerList.instance.setJobConfirm(Seat);
             }
@@ -390,7 +385,7 @@ public sealed class Game_PlayerLabel
         }
     }
 
-    private string Key(int prefix) => StringList[prefix] + Seat.ToString(CultureInfo.InvariantCulture);
+    private string Key(string prefix) => MatchKeys.Seat(prefix, Seat);
 }
 
 public sealed class Game_PlayerLabelSettings

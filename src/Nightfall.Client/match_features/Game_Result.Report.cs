@@ -4,6 +4,7 @@ using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Client.Match;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.MatchFeatures;
 
@@ -34,7 +35,7 @@ public sealed partial class Game_Result
         [
             user.id,
             user.password,
-            property.getText(StringList[MatchIdKey]),
+            property.getText(MatchKeys.MatchId),
             myJob,
             EncodedValue.Encode(myTeam),
             EncodedValue.Encode(winTeam),
@@ -55,7 +56,7 @@ public sealed partial class Game_Result
 
     /// <summary>The room's option: not 0 when the match counts for the job score.</summary>
     public int RoomOption() =>
-        Game_Property.instance.getValue(StringList[RoomOptionKey]) is { Kind: Nightfall.Protocol.Rooms.RoomValueKind.Int } option ? option.AsInt() : 0;
+        Game_Property.instance.getValue(MatchKeys.RoomOption) is { Kind: Nightfall.Protocol.Rooms.RoomValueKind.Int } option ? option.AsInt() : 0;
 
     private void SendReport() => WWWHelper.Instance.send(Endpoints.Match.ReportResult, ReportForm());
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
 using Nightfall.Client.Lobby;
@@ -8,6 +7,7 @@ using Nightfall.Engine.Routines;
 using Nightfall.Engine.Tweens;
 using Nightfall.Engine.Ui;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.MatchFeatures;
 
@@ -18,11 +18,8 @@ namespace Nightfall.Client.MatchFeatures;
 /// </summary>
 public sealed partial class Game_Result : Component
 {
-    public const int JobKeyPrefix = 0;
     public const int WerewolfWinText = 1;
     public const int CitizenWinText = 2;
-    public const int RoomOptionKey = 3;
-    public const int MatchIdKey = 4;
     public const int OpenButtonText = 13;
     public const int ClosedButtonText = 14;
     public const int VictoryBanner = 15;
@@ -177,7 +174,7 @@ public sealed partial class Game_Result : Component
         {
             if (!labels[seat].playerDieState)
             {
-                yield return property.getText(StringList[JobKeyPrefix] + seat.ToString(CultureInfo.InvariantCulture));
+                yield return property.getText(MatchKeys.Seat(MatchKeys.JobPrefix, seat));
             }
         }
     }

@@ -3,6 +3,7 @@ using Nightfall.Client.Core;
 using Nightfall.Client.Match;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.MatchFeatures;
 
@@ -13,28 +14,12 @@ namespace Nightfall.Client.MatchFeatures;
 /// </summary>
 public sealed class Game_Skill : Component
 {
-    public const int JobKeyPrefix = 6;
     public const int JobNamePrefix = 7;
     public const int BlockedLine = 8;
-    public const int HuntCode = 9;
-    public const int SeanceCode = 10;
-    public const int MarkCode = 11;
-    public const int BindCode = 12;
-    public const int InvestigationCode = 13;
-    public const int GuardCode = 14;
-    public const int SeerCode = 15;
     public const int ContactMadeLine = 16;
-    public const int NoticeCode = 18;
-    public const int JusticeCode = 20;
     public const int AlreadyUsedLine = 23;
-    public const int ContactCode = 36;
-    public const int ExecutionCode = 38;
-    public const int SpyingCode = 39;
     public const int ExecutionUsedLine = 40;
     public const int SpyingUsedLine = 41;
-    public const int AssassinationCode = 43;
-    public const int AnaesthesiaCode = 44;
-    public const int AttackCode = 47;
     public const int AttackLine = 48;
     public const int TargetPlacement = 6;
 
@@ -110,7 +95,7 @@ public sealed class Game_Skill : Component
             return;
         }
 
-        var job = Game_Property.instance.getText(StringList[JobKeyPrefix] + targetNumber);
+        var job = Game_Property.instance.getText(MatchKeys.JobPrefix + targetNumber);
         var name = StringData.GetGameText(StringList[JobNamePrefix] + ED_Manager.instance.d_string(job));
         if (SkillChoices.Confirm(StringList, selectSkill, seat + 1, Game_JobInfo.instance.uid.IndexOf(job), name) is not { } confirmation)
         {
@@ -138,7 +123,7 @@ public sealed class Game_Skill : Component
     public void btn_skill_cancel()
     {
         var step = Game_Step.instance;
-        var night = step.sizeList[Game_Step.SkillStep];
+        var night = step.sizeList[(int)MatchStep.NightSkills];
         step.Slide(night.TP, night.TR, then: null);
         skillObjManager(0);
     }

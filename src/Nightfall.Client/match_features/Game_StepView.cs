@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.MatchFeatures;
 
@@ -12,7 +13,7 @@ namespace Nightfall.Client.MatchFeatures;
 /// </summary>
 public sealed class Game_StepView
 {
-    public const int StepCount = 14;
+    public static readonly int StepCount = Enum.GetValues<MatchStep>().Length;
     public const float ListWidth = 360;
 
     public static readonly Color EnabledFace = OverlayParts.ButtonColor;

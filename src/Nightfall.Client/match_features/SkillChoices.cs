@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Nightfall.Client.Match;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.MatchFeatures;
 
@@ -37,9 +38,6 @@ public readonly record struct SkillConfirmation(string Line, bool Reveal, bool L
 /// </summary>
 public static class SkillChoices
 {
-    public const int ChallengeCode = 20101;
-    public const int DreamCode = 20001;
-    public const int ConfideCode = 20090;
     public const string ChooseTargetLine = "스킬을 사용할 대상을 선택해주세요.";
     public const string ChallengeLine = "<color=#ffcc00>늑대인간을 기다립니다.</color>";
     public const string DreamLine = "<color=#ffcc00>위험을 느껴 자리를 피합니다.</color>";
@@ -47,7 +45,8 @@ public static class SkillChoices
 
     private static readonly CompositeFormat Confide = CompositeFormat.Parse(ConfideLine);
 
-    private static readonly int[] PlainTargetEntries = [9, 10, 11, 12, 13, 14, Game_Skill.AttackCode];
+    private static readonly string[] PlainTargets =
+        [SkillCodes.Hunt, SkillCodes.Seance, SkillCodes.Tracking, SkillCodes.ShadowBind, SkillCodes.Investigation, SkillCodes.Guard, SkillCodes.Attack];
 
     private enum SkillKind
     {
@@ -66,7 +65,7 @@ public static class SkillChoices
     }
 
     /// <summary>Whether the button of <paramref name="code"/> does anything at all; a passive skill's does not.</summary>
-    public static bool HasUse(IReadOnlyList<string> strings, int code) => Classify(strings, code) != SkillKind.None;
+    public static bool HasUse(int code) => Classify(code) != SkillKind.None;
 
     /// <summary>What pressing the button of <paramref name="code"/> does on <paramref name="day"/>; <paramref name="partnerOpen"/> once the contact is made.</summary>
     public static SkillChoice Choose(IReadOnlyList<string> strings, int code, int day, int mySeat, Game_Event events, bool partnerOpen)
@@ -81,7 +80,7 @@ public static class SkillChoices
             return Refuse(Game_Skill.BlockedLine);
         }
 
-        return Classify(strings, code) switch
+        return Classify(code) switch
         {
             SkillKind.Target => new SkillChoice(SkillAction.ChooseTarget, ChooseTargetLine),
             SkillKind.Prophecy => new SkillChoice(SkillAction.OpenTargets),
@@ -105,109 +104,106 @@ public static class SkillChoices
     public static SkillConfirmation? Confirm(IReadOnlyList<string> strings, int code, int seat, int position, string jobName)
     {
         ArgumentNullException.ThrowIfNull(strings);
-        int Entry(int index) => int.TryParse(strings[index], NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : -1;
         SkillConfirmation Line(int index, bool reveal = false, bool lineFirst = false) =>
             new(string.Format(CultureInfo.InvariantCulture, strings[index], seat, jobName), reveal, lineFirst);
-        var werewolf = position is 0 or 7;
+        var werewolf = position is CataloguePosition.Werewolf or CataloguePosition.ShadowWolf;
 
-        if (code == Entry(Game_Skill.HuntCode))
+        if (code == Code(SkillCodes.Hunt))
         {
-            return position == 12 ? Line(25, reveal: true) : Line(1);
+            return position == CataloguePosition.Fox ? Line(25, reveal: true) : Line(1);
         }
 
-        if (code == Entry(Game_Skill.SeerCode))
+        if (code == Code(SkillCodes.Prophecy))
         {
             return position switch
             {
-                0 => Line(5, reveal: true),
-                7 => Line(37, reveal: true),
-                12 => Line(26, reveal: true),
+                CataloguePosition.Werewolf => Line(5, reveal: true),
+                CataloguePosition.ShadowWolf => Line(37, reveal: true),
+                CataloguePosition.Fox => Line(26, reveal: true),
                 _ => Line(2),
             };
         }
 
-        if (code == Entry(Game_Skill.SeanceCode))
+        if (code == Code(SkillCodes.Seance))
         {
             return Line(3, reveal: true);
         }
 
-        if (code == Entry(Game_Skill.MarkCode))
+        if (code == Code(SkillCodes.Tracking))
         {
             return Line(4);
         }
 
-        if (code == Entry(Game_Skill.ContactCode))
+        if (code == Code(SkillCodes.Contact))
         {
             return Line(werewolf ? 27 : 28, lineFirst: true);
         }
 
-        if (code == Entry(Game_Skill.BindCode))
+        if (code == Code(SkillCodes.ShadowBind))
         {
-            return Line(position == 4 ? 27 : 29);
+            return Line(position == CataloguePosition.Traitor ? 27 : 29);
         }
 
-        if (code == Entry(Game_Skill.InvestigationCode))
+        if (code == Code(SkillCodes.Investigation))
         {
-            return position == 4 ? Line(30, reveal: true) : Line(31);
+            return position == CataloguePosition.Traitor ? Line(30, reveal: true) : Line(31);
         }
 
-        if (code == Entry(Game_Skill.GuardCode))
+        if (code == Code(SkillCodes.Guard))
         {
             return Line(32);
         }
 
-        if (code == Entry(Game_Skill.JusticeCode))
+        if (code == Code(SkillCodes.Justice))
         {
-            return position == 12 ? Line(34, reveal: true) : Line(35);
+            return position == CataloguePosition.Fox ? Line(34, reveal: true) : Line(35);
         }
 
-        if (code == Entry(Game_Skill.ExecutionCode))
+        if (code == Code(SkillCodes.Execution))
         {
             return Line(42);
         }
 
-        if (code == Entry(Game_Skill.SpyingCode))
+        if (code == Code(SkillCodes.Spying))
         {
             return Line(werewolf ? 27 : 3, reveal: true);
         }
 
-        if (code == ConfideCode)
+        if (code == Code(SkillCodes.Confide))
         {
             return new SkillConfirmation(string.Format(CultureInfo.InvariantCulture, Confide, seat), false);
         }
 
-        if (code == Entry(Game_Skill.AssassinationCode))
+        if (code == Code(SkillCodes.Assassination))
         {
-            return werewolf ? Line(27) : position == 12 ? Line(34, reveal: true) : Line(45);
+            return werewolf ? Line(27) : position == CataloguePosition.Fox ? Line(34, reveal: true) : Line(45);
         }
 
-        if (code == Entry(Game_Skill.AnaesthesiaCode))
+        if (code == Code(SkillCodes.Anaesthesia))
         {
             return Line(werewolf ? 27 : 46);
         }
 
-        return code == Entry(Game_Skill.AttackCode) ? Line(Game_Skill.AttackLine) : null;
+        return code == Code(SkillCodes.Attack) ? Line(Game_Skill.AttackLine) : null;
     }
 
-    private static SkillKind Classify(IReadOnlyList<string> strings, int code)
+    private static int Code(string code) => int.Parse(code, NumberStyles.None, CultureInfo.InvariantCulture);
+
+    private static SkillKind Classify(int code)
     {
-        int Entry(int index) => int.TryParse(strings[index], NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : -1;
-        if (code == ConfideCode || PlainTargetEntries.Any(entry => Entry(entry) == code))
+        if (code == Code(SkillCodes.Confide) || PlainTargets.Any(target => Code(target) == code))
         {
             return SkillKind.Target;
         }
 
-        (int Entry, SkillKind Kind)[] byEntry =
+        (string Code, SkillKind Kind)[] byCode =
         [
-            (Game_Skill.SeerCode, SkillKind.Prophecy), (Game_Skill.ContactCode, SkillKind.Contact), (Game_Skill.NoticeCode, SkillKind.Notice),
-            (Game_Skill.JusticeCode, SkillKind.Justice), (Game_Skill.ExecutionCode, SkillKind.Execution), (Game_Skill.SpyingCode, SkillKind.Spying),
-            (Game_Skill.AssassinationCode, SkillKind.Assassination), (Game_Skill.AnaesthesiaCode, SkillKind.Anaesthesia),
+            (SkillCodes.Prophecy, SkillKind.Prophecy), (SkillCodes.Contact, SkillKind.Contact), (SkillCodes.Speech, SkillKind.Notice),
+            (SkillCodes.Justice, SkillKind.Justice), (SkillCodes.Execution, SkillKind.Execution), (SkillCodes.Spying, SkillKind.Spying),
+            (SkillCodes.Assassination, SkillKind.Assassination), (SkillCodes.Anaesthesia, SkillKind.Anaesthesia),
         ];
-        return code switch
-        {
-            ChallengeCode => SkillKind.Challenge,
-            DreamCode => SkillKind.Dream,
-            _ => byEntry.FirstOrDefault(e => Entry(e.Entry) == code).Kind,
-        };
+        return code == Code(SkillCodes.Challenge) ? SkillKind.Challenge
+            : code == Code(SkillCodes.PropheticDream) ? SkillKind.Dream
+            : byCode.FirstOrDefault(e => Code(e.Code) == code).Kind;
     }
 }

@@ -4,6 +4,7 @@ using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.MatchFeatures;
 
@@ -11,7 +12,6 @@ namespace Nightfall.Client.MatchFeatures;
 public sealed partial class UI_Game : Component
 {
     public const int TooFewLine = 0;
-    public const int ReadyTimeKey = 1;
     public const int CountdownLine = 2;
     public const int LeastPlayers = 6;
     public const int GroupLineFormat = 7;
@@ -188,7 +188,7 @@ public sealed partial class UI_Game : Component
 
         RoomConnection.instance.Client.SetRoomOptions(isOpen: false);
         var time = Game_Time.instance;
-        Game_Property.instance.setValue(StringList[ReadyTimeKey], time.getTime(timeType.currentTime) + time.readyTimeValue);
+        Game_Property.instance.setValue(MatchKeys.ReadyTime, time.getTime(timeType.currentTime) + time.readyTimeValue);
         Game_Message.instance.InputSystem(StringList[CountdownLine]);
     }
 

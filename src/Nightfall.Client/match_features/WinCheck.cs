@@ -1,10 +1,12 @@
+using Nightfall.Client.Match;
+
 namespace Nightfall.Client.MatchFeatures;
 
 /// <summary>The living seats' jobs, counted as the win check reads them.</summary>
 /// <param name="TeamCounts">Living players per team number.</param>
-/// <param name="Werewolves">Living werewolves proper (catalogue jobs 0 and 7).</param>
-/// <param name="GladiatorAlive">A living seat holds the gladiator (catalogue job 14).</param>
-/// <param name="NeutralJobAlive">A living seat holds the neutral job (catalogue job 12).</param>
+/// <param name="Werewolves">Living werewolves proper (the werewolf and the shadow wolf).</param>
+/// <param name="GladiatorAlive">A living seat holds the gladiator.</param>
+/// <param name="NeutralJobAlive">A living seat holds the neutral job (the Fox).</param>
 public sealed record Survivors(int[] TeamCounts, int Werewolves, bool GladiatorAlive, bool NeutralJobAlive)
 {
     public int Citizens => TeamCounts[(int)teamType.Citizen];
@@ -15,10 +17,6 @@ public sealed record Survivors(int[] TeamCounts, int Werewolves, bool GladiatorA
 /// <summary>Who has won: after every step from the living seats, and at the end with the last day and the neutral job.</summary>
 public static class WinCheck
 {
-    public const int Werewolf = 0;
-    public const int ShadowWolf = 7;
-    public const int NeutralJob = 12;
-    public const int Gladiator = 14;
     public const int TeamSlots = 99;
 
     public static Survivors Count(IEnumerable<string> livingJobs, Game_JobInfo catalogue)
@@ -39,9 +37,9 @@ public static class WinCheck
 
             teams[(int)team]++;
             var position = catalogue.uid.IndexOf(job);
-            werewolves += position is Werewolf or ShadowWolf ? 1 : 0;
-            gladiator |= position == Gladiator;
-            neutral |= position == NeutralJob;
+            werewolves += position is CataloguePosition.Werewolf or CataloguePosition.ShadowWolf ? 1 : 0;
+            gladiator |= position == CataloguePosition.Gladiator;
+            neutral |= position == CataloguePosition.Fox;
         }
 
         return new Survivors(teams, werewolves, gladiator, neutral);

@@ -1,4 +1,5 @@
 using Nightfall.Client.Lobby;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 
 namespace Nightfall.Client.Tests.Lobby;
@@ -32,12 +33,12 @@ public sealed class LobbyRulesTests
             new(name, 1, 8, true, shown.ToDictionary(p => p.Key, p => p.Value));
         var rooms = new[]
         {
-            Room("playing", (LobbyKeys.Mode, 0), (LobbyKeys.Play, 1)),
-            Room("waiting", (LobbyKeys.Mode, 0), (LobbyKeys.Play, 0)),
-            Room("other mode", (LobbyKeys.Mode, 1), (LobbyKeys.Play, 0)),
-            Room("banned", (LobbyKeys.Mode, 0), (LobbyKeys.Play, 0), (LobbyKeys.Ban, "bWU=/")),
-            Room("no mode", (LobbyKeys.Play, 0)),
-            Room("waiting too", (LobbyKeys.Mode, 0), (LobbyKeys.Play, 0), (LobbyKeys.Ban, "eW91/")),
+            Room("playing", (MatchKeys.Mode, 0), (MatchKeys.Play, 1)),
+            Room("waiting", (MatchKeys.Mode, 0), (MatchKeys.Play, 0)),
+            Room("other mode", (MatchKeys.Mode, 1), (MatchKeys.Play, 0)),
+            Room("banned", (MatchKeys.Mode, 0), (MatchKeys.Play, 0), (MatchKeys.Ban, "bWU=/")),
+            Room("no mode", (MatchKeys.Play, 0)),
+            Room("waiting too", (MatchKeys.Mode, 0), (MatchKeys.Play, 0), (MatchKeys.Ban, "eW91/")),
         };
 
         var (waiting, playing) = LobbyRules.Sort(rooms, "bWU=");

@@ -1,4 +1,5 @@
 using Nightfall.Client.Match;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Tests.Match;
 
@@ -40,7 +41,7 @@ public sealed class MatchScheduleTests
         var fast = MatchSchedule.StepTimes(Steps, MorningByCapacity, capacity: 6, speed: 2);
 
         Assert.Equal(normal.Select(t => t / 2), fast);
-        Assert.Equal(25, fast[MatchSchedule.MorningStep]);
+        Assert.Equal(25, fast[(int)MatchStep.Morning]);
     }
 
     [Theory]

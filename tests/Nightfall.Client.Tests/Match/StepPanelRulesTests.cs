@@ -1,4 +1,5 @@
 using Nightfall.Client.Match;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Tests.Match;
 
@@ -9,14 +10,14 @@ public sealed class StepPanelRulesTests
     public static TheoryData<string, int, string, bool, int, int, int> Skills => new()
     {
         // what, catalogue position, own job id, werewolf gone, seats, skill button 0, skill button 1
-        { "the werewolf in a small room", 0, "1000", false, 6, 10000, 0 },
-        { "the werewolf in a room of seven", 0, "1000", false, 7, 10000, 10001 },
-        { "the shadow wolf beside a living werewolf", 7, "1002", false, 8, 10020, 10021 },
-        { "the shadow wolf once the werewolf is dead", 7, "1002", true, 8, 10000, 10001 },
-        { "the seer, whatever the werewolf", 3, "2002", true, 8, 20020, 0 },
-        { "the hunter", 1, "2000", false, 4, 20000, 20001 },
-        { "the gladiator", 14, "2010", false, 9, 20100, 20101 },
-        { "the assassin", 16, "1004", false, 12, 10040, 10041 },
+        { "the werewolf in a small room", 0, JobIds.Werewolf, false, 6, 10000, 0 },
+        { "the werewolf in a room of seven", 0, JobIds.Werewolf, false, 7, 10000, 10001 },
+        { "the shadow wolf beside a living werewolf", 7, JobIds.ShadowWolf, false, 8, 10020, 10021 },
+        { "the shadow wolf once the werewolf is dead", 7, JobIds.ShadowWolf, true, 8, 10000, 10001 },
+        { "the seer, whatever the werewolf", 3, JobIds.Seer, true, 8, 20020, 0 },
+        { "the hunter", 1, JobIds.Hunter, false, 4, 20000, 20001 },
+        { "the gladiator", 14, JobIds.Gladiator, false, 9, 20100, 20101 },
+        { "the assassin", 16, JobIds.Assassin, false, 12, 10040, 10041 },
         { "a seat without a job", -1, "", false, 4, 0, 0 },
     };
 
@@ -25,7 +26,7 @@ public sealed class StepPanelRulesTests
     public void A_job_is_offered_its_own_skills_and_the_shadow_wolf_inherits_the_werewolfs(
         string what, int position, string job, bool werewolfGone, int seats, int first, int second)
     {
-        Assert.True(StepSkills.For(position, job, "1000", werewolfGone, seats, "0", "1") == (first, second), what);
+        Assert.True(StepSkills.For(position, job, werewolfGone, seats, "0", "1") == (first, second), what);
     }
 
     public static TheoryData<int, double, double, bool, double, int> Mediations => new()
@@ -56,12 +57,12 @@ public sealed class StepPanelRulesTests
     [Fact]
     public void The_shipped_panel_has_a_place_for_every_step_and_the_closed_place_is_none_of_the_open_ones()
     {
-        Assert.Equal(14, Shipped.sizeList.Count);
+        Assert.Equal(Enum.GetValues<MatchStep>().Length, Shipped.sizeList.Count);
         Assert.NotEqual(System.Numerics.Vector2.Zero, Shipped.initTP);
         var open = Shipped.sizeList.Where(s => s.TP != System.Numerics.Vector2.Zero).ToList();
-        Assert.Equal([1, 4, 6, 10], Shipped.sizeList.Select((s, step) => (s, step)).Where(e => e.s.TP != System.Numerics.Vector2.Zero).Select(e => e.step));
+        Assert.Equal([MatchStep.NightSkills, MatchStep.Morning, MatchStep.Vote, MatchStep.Trial], Shipped.sizeList.Select((s, step) => (s, step)).Where(e => e.s.TP != System.Numerics.Vector2.Zero).Select(e => (MatchStep)e.step));
         Assert.All(open, s => Assert.NotEqual(Shipped.initTP, s.TP));
         Assert.All(open, s => Assert.True(s.TR.X > 0 && s.TR.Y > 0 && s.TP.X + s.TR.X <= 1080 && s.TP.Y + s.TR.Y <= 1920));
-        Assert.Equal(["js_", "jsi_", "0", "1", "Job_"], new[] { 0, 1, 2, 11, 4 }.Select(i => Shipped.StringList[i]));
+        Assert.Equal(["js_", "jsi_", "0", "1"], new[] { 0, 1, 2, 11 }.Select(i => Shipped.StringList[i]));
     }
 }

@@ -99,7 +99,7 @@ public sealed class NightSkillRulesTests
     [InlineData(0, false)]
     public void Only_a_skill_with_a_use_shows_its_button(int code, bool shown)
     {
-        Assert.Equal(shown, SkillChoices.HasUse(Strings, code));
+        Assert.Equal(shown, SkillChoices.HasUse(code));
     }
 
     [Theory]

@@ -7,9 +7,11 @@ using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Client.Tests.Backend;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
 using Nightfall.Rooms.Hosting;
+using Nightfall.Rooms.Match;
 
 namespace Nightfall.Client.Tests.MatchFeatures;
 
@@ -23,7 +25,6 @@ internal sealed class ResultRoom : IAsyncDisposable
     private const string Version = "result-test";
     private readonly RoomServer rooms;
     private readonly SessionTicketKey key;
-    private readonly List<string> roomKeys = Main_RoomSettings.Embedded().StringList;
 
     private ResultRoom(RoomServer rooms, SessionTicketKey key)
     {
@@ -67,8 +68,8 @@ internal sealed class ResultRoom : IAsyncDisposable
         var seats = Players.Count;
         Host.Do(() => RoomConnection.instance.CreateRoom(
             name,
-            new RoomOptions(seats, IsOpen: false, IsVisible: true, LobbyKeys: LobbyKeys.All),
-            MatchRoomPolicy.InitialProperties(roomKeys, 0, roomOption, string.Empty, seats, ED_Manager.instance.EncodedZero)));
+            new RoomOptions(seats, IsOpen: false, IsVisible: true, LobbyKeys: MatchKeys.Lobby),
+            MatchRoomPolicy.InitialProperties(0, roomOption, string.Empty, seats, ED_Manager.instance.EncodedZero)));
         Until(() => Host.Read(() => Game_PlayerList.instance.getMyPlayerNumber()) == 0, "the host seated");
         foreach (var guest in Players.Skip(1))
         {
@@ -86,14 +87,14 @@ internal sealed class ResultRoom : IAsyncDisposable
         Host.Do(() =>
         {
             var property = Game_Property.instance;
-            property.setValue(roomKeys[Main_RoomSettings.MatchIdKey], matchId);
+            property.setValue(MatchKeys.MatchId, matchId);
             for (var seat = 0; seat < jobs.Length; seat++)
             {
-                property.setValue(Game_PlayerList.JobKeyPrefix + seat.ToString(CultureInfo.InvariantCulture), EncodedValue.Encode(jobs[seat]));
+                property.setValue(MatchKeys.Seat(MatchKeys.JobPrefix, seat), EncodedValue.Encode(jobs[seat]));
             }
         });
-        Until(() => Players.All(p => p.Read(() => Game_Property.instance.getText(roomKeys[Main_RoomSettings.MatchIdKey]) == matchId && Game_PlayerList.instance.getPlayerJob(jobs.Length - 1).Length > 0)), "the jobs dealt everywhere");
-        Host.Do(() => Game_Property.instance.setValue(Game_Callback.instance.StringList[Game_Callback.StartTimeKey], Game_Time.instance.getTime(timeType.currentTime)));
+        Until(() => Players.All(p => p.Read(() => Game_Property.instance.getText(MatchKeys.MatchId) == matchId && Game_PlayerList.instance.getPlayerJob(jobs.Length - 1).Length > 0)), "the jobs dealt everywhere");
+        Host.Do(() => Game_Property.instance.setValue(MatchKeys.StartTime, Game_Time.instance.getTime(timeType.currentTime)));
     }
 
     /// <summary>Runs a frame of every player until the condition holds; the limit is wall-clock time.</summary>

@@ -1,22 +1,14 @@
 using Nightfall.Client.Core;
-using Nightfall.Client.Lobby;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Engine.Assets;
 
 namespace Nightfall.Client.Tests.MatchFeatures;
 
-/// <summary>The result's settings name the room's keys, and every game text they name exists in both languages.</summary>
+/// <summary>Every game text the result's settings name exists in both languages.</summary>
 public sealed class ResultSettingsTests
 {
     private static readonly Game_ResultSettings Settings = ComponentSettings.Parse<Game_ResultSettings>(
         new EmbeddedTextSource(typeof(Game_Result).Assembly).LoadText("Settings/" + nameof(Game_Result))!);
-
-    [Theory]
-    [InlineData(Game_Result.RoomOptionKey, Main_RoomSettings.RoomOptionKey)]
-    [InlineData(Game_Result.MatchIdKey, Main_RoomSettings.MatchIdKey)]
-    [InlineData(Game_Result.JobKeyPrefix, Main_RoomSettings.JobPrefix)]
-    public void Every_key_is_the_rooms_key(int index, int roomIndex) =>
-        Assert.Equal(Main_RoomSettings.Embedded().StringList[roomIndex], Settings.StringList[index]);
 
     [Theory]
     [InlineData(Game_Result.WerewolfWinText)]

@@ -1,35 +1,13 @@
 using Nightfall.Client.Core;
-using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
 using Nightfall.Engine.Assets;
 
 namespace Nightfall.Client.Tests.Match.Events;
 
-/// <summary>The settings that event processing shares with the room, the clock and the labels must agree.</summary>
+/// <summary>The record format of event processing reads back what it writes.</summary>
 public sealed class EventSettingsTests
 {
     private static readonly List<string> Events = StringListOf(nameof(Game_Event));
-
-    public static TheoryData<string, int, int, string> SharedTexts => new()
-    {
-        { nameof(Main_Room), Main_RoomSettings.EventPrefix, Game_Event.EventKeyPrefix, "the event key prefix" },
-        { nameof(Game_Time), Game_Time.ExecutedState, Game_Event.ExecutedState, "the executed state" },
-        { nameof(Game_Time), Game_Time.ProtectedState, Game_Event.ProtectionCode, "the protected state" },
-        { nameof(Game_Time), Game_Time.SurvivedState, Game_Event.SoldierSurvivedState, "the soldier's survival" },
-        { nameof(Game_Time), Game_Time.TrackedState, Game_Event.AttackCode, "the attacked state" },
-        { "Game_PlayerLabel", 7, Game_Event.AttackCode, "the attacked state" },
-        { "Game_PlayerLabel", 9, Game_Event.ExecutedState, "the executed state" },
-        { "Game_PlayerLabel", 12, Game_Event.AssassinCode, "the assassinated state" },
-        { "Game_PlayerLabel", 14, Game_Event.VigilanteCode, "the vigilante's state" },
-        { "Game_PlayerLabel", 18, Game_Event.HuntCode, "the hunted Fox's state" },
-    };
-
-    [Theory]
-    [MemberData(nameof(SharedTexts))]
-    public void Shared_keys_and_die_states_are_the_same_text(string component, int index, int eventIndex, string what)
-    {
-        Assert.True(StringListOf(component)[index] == Events[eventIndex], $"{what} of {component}");
-    }
 
     [Fact]
     public void A_written_record_reads_back_as_its_five_fields_and_the_payload_splits_at_the_joiner()

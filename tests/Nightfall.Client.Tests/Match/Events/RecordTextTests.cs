@@ -1,4 +1,5 @@
 using Nightfall.Client.Match;
+using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Tests.Match.Events;
 
@@ -13,7 +14,7 @@ public sealed class RecordTextTests
     {
         var client = EventClient.Create(Seating.Jobs("W H So S P F"));
         client.Room.Today = 1;
-        client.Replay([(4, 1, e => e.setStep1("20040", notice))]);
+        client.Replay([(4, 1, e => e.setStep1(SkillCodes.Speech, notice))]);
 
         Assert.Equal(shown, client.Room.Notice);
         var records = client.Read(e => e.Format.Records(client.Room.Records(4)));
@@ -25,7 +26,7 @@ public sealed class RecordTextTests
     public void The_notice_read_last_stays_shown()
     {
         var client = EventClient.Create(Seating.Jobs("P H So S P F"));
-        client.Replay([(4, 1, e => e.setStep1("20040", "넷째 공지")), (0, 2, e => e.setStep1("20040", "첫째 공지"))]);
+        client.Replay([(4, 1, e => e.setStep1(SkillCodes.Speech, "넷째 공지")), (0, 2, e => e.setStep1(SkillCodes.Speech, "첫째 공지"))]);
 
         Assert.Equal("넷째 공지", client.Room.Notice);
     }
@@ -61,7 +62,7 @@ public sealed class RecordTextTests
         client.Do(e => e.RecordWriting += () => panelClosings++);
         room.Act(3, 2, () => client.Do(e =>
         {
-            e.setStep1("20020", "0");
+            e.setStep1(SkillCodes.Prophecy, "0");
             e.setStep6("5");
             e.setStep10(1);
         }));
@@ -86,7 +87,7 @@ public sealed class RecordTextTests
             e.setStep10(0);
         }));
         room.Deliver();
-        room.Act(2, 0, () => client.Do(e => e.setStep1("20030", "-1")));
+        room.Act(2, 0, () => client.Do(e => e.setStep1(SkillCodes.Tough, "-1")));
         room.Deliver();
 
         Assert.Equal(["vote", "trial", "skill"], client.Read(e => e.Format.Records(room.Records(2)).Select(r => e.Format.Fields(r)[0])));
@@ -97,7 +98,7 @@ public sealed class RecordTextTests
     {
         var client = EventClient.Create(Seating.Jobs("W H So S"));
         client.Room.MySeat = -1;
-        client.Do(e => e.setStep1("10000", "2"));
+        client.Do(e => e.setStep1(SkillCodes.Attack, "2"));
 
         Assert.All([0, 1, 2, 3], seat => Assert.Empty(client.Room.Records(seat)));
     }

@@ -1,8 +1,9 @@
-using Nightfall.Client.Lobby;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
+using Nightfall.Rooms.Match;
 
-namespace Nightfall.Client.Tests.Lobby;
+namespace Nightfall.Rooms.Tests;
 
 public sealed class MatchRoomPolicyTests
 {
@@ -12,16 +13,6 @@ public sealed class MatchRoomPolicyTests
     {
         ["seatName_2"] = EncodedValue.Encode(Seated),
     };
-
-    [Fact]
-    public void The_shipped_keys_hold_the_names_the_lobby_and_the_match_read_them_by()
-    {
-        var keys = Main_RoomSettings.Embedded().StringList;
-
-        Assert.Equal(LobbyKeys.Mode, keys[Main_RoomSettings.ModeKey]);
-        Assert.Equal("Job_", keys[Main_RoomSettings.JobPrefix]);
-        Assert.Equal(13, Enumerable.Range(0, 13).Select(i => keys[i]).Distinct().Count());
-    }
 
     [Theory]
     [InlineData("startTime", true, "", true)]
@@ -45,5 +36,21 @@ public sealed class MatchRoomPolicyTests
         var policy = MatchRoomPolicy.Create();
 
         Assert.Equal(allowed, policy.CheckWrite(key, master, writer, Properties) is null);
+    }
+
+    [Fact]
+    public void A_new_room_has_its_seats_keys_and_leaves_a_guest_only_play_and_the_master_all_but_the_seats_events()
+    {
+        var properties = MatchRoomPolicy.InitialProperties(mode: 0, option: 1, password: "pw", seats: 3, freeSeatJob: "0");
+        var policy = MatchRoomPolicy.Create();
+        bool Writable(string key, bool master) => policy.CheckWrite(key, master, master ? "방장" : "손님", properties) is null;
+
+        Assert.Equal(
+            [MatchKeys.Seat(MatchKeys.JobPrefix, 0), MatchKeys.Seat(MatchKeys.JobPrefix, 1), MatchKeys.Seat(MatchKeys.JobPrefix, 2)],
+            properties.Keys.Where(key => key.StartsWith(MatchKeys.JobPrefix, StringComparison.Ordinal)));
+        Assert.Equal([MatchKeys.Play], properties.Keys.Where(key => Writable(key, master: false)));
+        Assert.Equal(
+            properties.Keys.Where(key => !key.StartsWith(MatchKeys.EventPrefix, StringComparison.Ordinal)),
+            properties.Keys.Where(key => Writable(key, master: true)));
     }
 }
