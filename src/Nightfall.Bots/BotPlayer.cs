@@ -54,7 +54,10 @@ public sealed class BotPlayer
         catch (Exception failure)
         {
             Stopped = true;
-            report(new BotStopped(Number, failure.Message + Environment.NewLine + "  " + string.Join(Environment.NewLine + "  ", log.Newest.TakeLast(6))));
+            ((ILog)log).Error("A frame failed; the bot stops.", failure);
+
+            // The failure with the lines that led up to it.
+            report(new BotStopped(Number, string.Join(Environment.NewLine + "  ", log.Newest.TakeLast(7))));
         }
     }
 

@@ -120,7 +120,7 @@ internal sealed class MonoGameAudioOutput(ILog log) : IAudioOutput, IDisposable
             // No device (NoAudioHardwareException), no OpenAL library, or a driver failure: silence, never a crash.
             unavailable = true;
             music = null;
-            log.Warning($"Sound is off: no audio device could be used ({ex.GetType().Name}: {ex.Message}).");
+            log.Warning("Sound is off: no audio device could be used.", ex);
         }
     }
 }

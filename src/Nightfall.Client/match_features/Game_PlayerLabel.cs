@@ -145,7 +145,7 @@ public sealed class Game_PlayerLabel
             }
             catch (Exception exception) when (exception is FormatException or InvalidOperationException or ArgumentException)
             {
-                Game_Event.instance.errorCheck("LabelSet_setPlayerInfo");
+                Game_Event.instance.errorCheck("LabelSet_setPlayerInfo", exception);
             }
         }
 
@@ -203,9 +203,9 @@ public sealed class Game_PlayerLabel
                 iconObjList[0].SetActive(false);
             }
         }
-        catch (FormatException)
+        catch (FormatException exception)
         {
-            Game_Event.instance.errorCheck("Label_playerLevelSet");
+            Game_Event.instance.errorCheck("Label_playerLevelSet", exception);
         }
 
         var label = property.getText(Key(SeatLabelPrefix));
@@ -230,7 +230,7 @@ public sealed class Game_PlayerLabel
             }
             catch (Exception exception) when (exception is FormatException or InvalidDataException or ArgumentException or NotSupportedException)
             {
-                Game_Event.instance.errorCheck("labelString_" + Seat.ToString(CultureInfo.InvariantCulture));
+                Game_Event.instance.errorCheck("labelString_" + Seat.ToString(CultureInfo.InvariantCulture), exception);
             }
         }
 

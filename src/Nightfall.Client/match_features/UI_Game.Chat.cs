@@ -111,7 +111,7 @@ public sealed partial class UI_Game
         }
         catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException)
         {
-            Game_Event.instance.errorCheck(code);
+            Game_Event.instance.errorCheck(code, exception);
         }
     }
 
