@@ -34,8 +34,9 @@ internal sealed class AccountBook : IDisposable
         {
             held = new FileStream(Path.Combine(folder, "accounts.lock"), OwnerOnlyFile(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException)
+        catch (IOException taken)
         {
+            log.Warning($"The account book in {folder} is held by another run.", taken);
             return null;
         }
 

@@ -8,7 +8,7 @@ namespace Nightfall.Bots;
 
 /// <summary>
 /// One bot: a headless game client of its own with the bot's driver added, and the clock of its frames. Its frames
-/// always run on the same thread; after a failure it runs no more frames and says why.
+/// always run on the same thread; after a failure, or an error line of its client, it runs no more frames and says why.
 /// </summary>
 public sealed class BotPlayer
 {
@@ -36,7 +36,7 @@ public sealed class BotPlayer
 
     public bool Stopped { get; private set; }
 
-    /// <summary>Runs one frame of the client with the time since its last frame; a failure stops the bot.</summary>
+    /// <summary>Runs one frame of the client with the time since its last frame; a failure or an error line stops the bot.</summary>
     internal void RunFrame()
     {
         if (Stopped)
@@ -53,8 +53,13 @@ public sealed class BotPlayer
         }
         catch (Exception failure)
         {
+            ((ILog)log).Error("A frame failed.", failure);
+        }
+
+        if (log.Fault is { } fault)
+        {
             Stopped = true;
-            report(new BotStopped(Number, failure.Message + Environment.NewLine + "  " + string.Join(Environment.NewLine + "  ", log.Newest.TakeLast(6))));
+            report(new BotStopped(Number, fault));
         }
     }
 

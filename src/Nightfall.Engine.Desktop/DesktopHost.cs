@@ -15,20 +15,20 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(createClient);
 
+        ILog log = new ConsoleLog("nightfall");
         var font = KoreanFontLocator.Find(options.FontPath, out var problem);
         if (font is null)
         {
-            Console.Error.WriteLine(problem);
+            log.Error(problem ?? KoreanFontLocator.NotFoundMessage);
             return 1;
         }
 
-        var log = new ConsoleLog("nightfall");
         if (!font.HasHangul)
         {
             log.Warning($"The font {font.Path} has no Korean glyphs; Korean text will be missing.");
         }
 
-        var folder = UserDataFolder.Ensure(DataFolder(options));
+        var folder = UserDataFolder.Ensure(UserDataFolder.Resolve(options.DataFolder));
         using var audio = new MonoGameAudioOutput(log);
         NightfallGame? game = null;
         var services = new ClientServices
@@ -53,14 +53,8 @@ public static class DesktopHost
         }
         catch (NoSuitableGraphicsDeviceException ex)
         {
-            Console.Error.WriteLine($"The game window could not be opened: {ex.Message} It needs a display and an OpenGL driver (on Debian/Ubuntu: libgl1-mesa-dri).");
+            log.Error("The game window could not be opened. It needs a display and an OpenGL driver (on Debian/Ubuntu: libgl1-mesa-dri).", ex);
             return 1;
         }
-    }
-
-    private static string DataFolder(DesktopOptions options)
-    {
-        var chosen = options.DataFolder ?? Environment.GetEnvironmentVariable(DesktopOptions.DataFolderVariable);
-        return string.IsNullOrWhiteSpace(chosen) ? UserDataFolder.Default() : Path.GetFullPath(chosen);
     }
 }

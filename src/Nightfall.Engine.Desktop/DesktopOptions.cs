@@ -6,9 +6,6 @@ public sealed record DesktopOptions
     /// <summary>Names a font file used instead of the system's Korean font, when no font is given as an option.</summary>
     public const string FontVariable = "NIGHTFALL_FONT";
 
-    /// <summary>Names the user data folder, when no folder is given as an option (tests point it at a temporary folder).</summary>
-    public const string DataFolderVariable = "NIGHTFALL_DATA";
-
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

@@ -37,12 +37,12 @@ internal sealed class KoreanFont
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or OverflowException)
         {
-            problem = $"The font file {path} could not be read: {ex.Message}";
+            problem = $"The font file {path} could not be read.{Environment.NewLine}{ex}";
         }
         catch (Exception ex)
         {
             // The rasterizer reports a file it cannot parse with a plain Exception.
-            problem = $"The file {path} is not a font that can be used ({ex.Message}).";
+            problem = $"The file {path} is not a font that can be used.{Environment.NewLine}{ex}";
         }
 
         return null;

@@ -27,14 +27,15 @@ internal static class KoreanFontLocator
             return KoreanFont.Load(requested, out problem);
         }
 
+        string? candidateProblem = null;
         if (SystemCandidate() is { } candidate && File.Exists(candidate)
-            && KoreanFont.Load(candidate, out _) is { HasHangul: true } font)
+            && KoreanFont.Load(candidate, out candidateProblem) is { HasHangul: true } font)
         {
             problem = null;
             return font;
         }
 
-        problem = NotFoundMessage;
+        problem = candidateProblem is null ? NotFoundMessage : NotFoundMessage + Environment.NewLine + candidateProblem;
         return null;
     }
 

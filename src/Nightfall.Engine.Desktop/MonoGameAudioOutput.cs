@@ -13,6 +13,7 @@ namespace Nightfall.Engine.Desktop;
 internal sealed class MonoGameAudioOutput(ILog log) : IAudioOutput, IDisposable
 {
     private bool unavailable;
+    private bool voiceLimitReported;
     private SoundEffectInstance? music;
     private SoundClip? musicClip;
     private int musicPlayCount;
@@ -111,16 +112,21 @@ internal sealed class MonoGameAudioOutput(ILog log) : IAudioOutput, IDisposable
         {
             play();
         }
-        catch (InstancePlayLimitException)
+        catch (InstancePlayLimitException full)
         {
-            // Too many voices at once: this sound is skipped, the device is fine.
+            // Too many voices at once: this sound is skipped, the device is fine. Said once, as it comes in bursts.
+            if (!voiceLimitReported)
+            {
+                voiceLimitReported = true;
+                log.Warning("Too many sounds at once; the ones beyond the limit are skipped.", full);
+            }
         }
         catch (Exception ex)
         {
             // No device (NoAudioHardwareException), no OpenAL library, or a driver failure: silence, never a crash.
             unavailable = true;
             music = null;
-            log.Warning($"Sound is off: no audio device could be used ({ex.GetType().Name}: {ex.Message}).");
+            log.Warning("Sound is off: no audio device could be used.", ex);
         }
     }
 }

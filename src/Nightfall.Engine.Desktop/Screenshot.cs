@@ -38,7 +38,7 @@ internal static class Screenshot
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The screenshot {path} could not be saved: {ex.Message}");
+            log.Error($"The screenshot {path} could not be saved.", ex);
             return false;
         }
     }

@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Security.Cryptography;
 using Nightfall.Bots;
-using Nightfall.Engine.Desktop;
 using Nightfall.Engine.Platform;
 
 namespace Nightfall.App;
@@ -20,7 +19,7 @@ internal static class BotsCommand
         var threads = new Option<int>("--threads") { Description = "Threads that run the bots' frames.", DefaultValueFactory = _ => 1 };
         var server = AddressOption.Create("--server", "Play on this running game server instead of one started here (with --rooms).", "http", "https");
         var rooms = AddressOption.Create("--rooms", "The room service that goes with --server, as ws://host:port/rooms.", "ws", "wss");
-        var data = new Option<DirectoryInfo?>("--data") { Description = $"The data folder whose bots/ keeps the bots' accounts, instead of ${DesktopOptions.DataFolderVariable} or the user's data folder." };
+        var data = new Option<DirectoryInfo?>("--data") { Description = $"The data folder whose bots/ keeps the bots' accounts, instead of ${UserDataFolder.Variable} or the user's data folder." };
 
         count.Validators.Add(result =>
         {
@@ -67,7 +66,7 @@ internal static class BotsCommand
         });
         command.SetAction(async (parse, cancel) =>
         {
-            var folder = Path.Combine(parse.GetValue(data)?.FullName ?? Environment.GetEnvironmentVariable(DesktopOptions.DataFolderVariable) ?? UserDataFolder.Default(), "bots");
+            var folder = Path.Combine(UserDataFolder.Resolve(parse.GetValue(data)?.FullName), "bots");
             var bots = parse.GetValue(count);
             var chosenSeed = parse.GetValue(seed) ?? RandomNumberGenerator.GetInt32(int.MaxValue);
             var started = Stopwatch.StartNew();
@@ -77,7 +76,7 @@ internal static class BotsCommand
             string? serverName = null;
             if (parse.GetValue(server) is not { } gameServer || parse.GetValue(rooms) is not { } roomService)
             {
-                serverName = Path.Combine(folder, "server");
+                serverName = EmbeddedServices.DataFolderIn(folder);
                 embedded = await EmbeddedServices.StartAsync(serverName).ConfigureAwait(false);
                 (gameServer, roomService) = (embedded.GameServerUrl, embedded.RoomsUrl);
                 Print($"services started; to play with the bots: nightfall play --server {gameServer} --rooms {roomService}");
@@ -108,7 +107,7 @@ internal static class BotsCommand
                 }
                 catch (Exception failure) when (failure is InvalidOperationException or HttpRequestException)
                 {
-                    await Console.Error.WriteLineAsync("The bots could not play: " + failure.Message).ConfigureAwait(false);
+                    await Console.Error.WriteLineAsync($"The bots could not play.{Environment.NewLine}{failure}").ConfigureAwait(false);
                     return 1;
                 }
             }

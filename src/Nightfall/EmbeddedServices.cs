@@ -20,6 +20,9 @@ internal sealed class EmbeddedServices : IAsyncDisposable
 
     public Uri RoomsUrl => roomServer.Address;
 
+    /// <summary>Where the services built into the game keep their data, inside a data folder.</summary>
+    public static string DataFolderIn(string folder) => Path.Combine(folder, "server");
+
     public static async Task<EmbeddedServices> StartAsync(string dataFolder)
     {
         var server = await GameServer.StartAsync(new GameServerOptions(new StorageLocation(dataFolder))

@@ -95,7 +95,7 @@ internal static class MatchBenchCommand
             }
             catch (Exception failure) when (failure is InvalidOperationException or HttpRequestException or TimeoutException)
             {
-                await Console.Error.WriteLineAsync("The benchmark could not finish: " + failure.Message).ConfigureAwait(false);
+                await Console.Error.WriteLineAsync($"The benchmark could not finish.{Environment.NewLine}{failure}").ConfigureAwait(false);
                 return 1;
             }
         });

@@ -19,7 +19,7 @@ internal static class PlayCommand
         var height = new Option<int>("--height") { Description = "The window's height in pixels.", DefaultValueFactory = _ => 960 };
         var server = AddressOption.Create("--server", "Play against this game server instead of the one built in (with --rooms).", "http", "https");
         var rooms = AddressOption.Create("--rooms", "The room service that goes with --server, as ws://host:port/rooms.", "ws", "wss");
-        var data = new Option<DirectoryInfo?>("--data") { Description = $"The folder for preferences and credentials, instead of ${DesktopOptions.DataFolderVariable} or the user's data folder." };
+        var data = new Option<DirectoryInfo?>("--data") { Description = $"The folder for preferences and credentials, instead of ${UserDataFolder.Variable} or the user's data folder." };
         after.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int>() < 1)
@@ -75,8 +75,7 @@ internal static class PlayCommand
                     return Play(options, new ClientOptions(remote, remoteRooms));
                 }
 
-                var dataFolder = options.DataFolder ?? Environment.GetEnvironmentVariable(DesktopOptions.DataFolderVariable) ?? UserDataFolder.Default();
-                var embedded = EmbeddedServices.StartAsync(Path.Combine(dataFolder, "server")).GetAwaiter().GetResult();
+                var embedded = EmbeddedServices.StartAsync(EmbeddedServices.DataFolderIn(UserDataFolder.Resolve(options.DataFolder))).GetAwaiter().GetResult();
                 try
                 {
                     return Play(options, new ClientOptions(embedded.GameServerUrl, embedded.RoomsUrl));

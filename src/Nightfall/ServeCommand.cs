@@ -74,7 +74,7 @@ internal static class ServeCommand
     {
         var data = new Option<DirectoryInfo?>("--data")
         {
-            Description = "The server's data folder (SQLite database, ticket key, outbox); by default the user's data folder.",
+            Description = $"The server's data folder (SQLite database, ticket key, outbox); by default server/ in ${UserDataFolder.Variable} or the user's data folder.",
             Recursive = true,
         };
         var postgres = new Option<string?>("--postgres")
@@ -88,7 +88,7 @@ internal static class ServeCommand
     }
 
     public static StorageLocation Storage(ParseResult parse, Option<DirectoryInfo?> data, Option<string?> postgres) => new(
-        parse.GetValue(data)?.FullName ?? Path.Combine(UserDataFolder.Default(), "server"),
+        parse.GetValue(data)?.FullName ?? EmbeddedServices.DataFolderIn(UserDataFolder.Resolve(null)),
         parse.GetValue(postgres) ?? NonEmpty(Environment.GetEnvironmentVariable(PostgresVariable)));
 
     private static string? NonEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;

@@ -16,4 +16,7 @@ internal static class TestClients
         NightfallClient.Create(services, new ClientOptions(server ?? NoServer));
 
     public static ClientContext Create() => Create(HeadlessServices.Create(Assets));
+
+    /// <summary>Declares an error line the test drives on purpose; any other fails the test (see <see cref="RecordingLog"/>).</summary>
+    public static void ExpectError(this ClientContext client, string part) => ((RecordingLog)client.Log).ExpectError(part);
 }

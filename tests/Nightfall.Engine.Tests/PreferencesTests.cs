@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Platform;
 
@@ -54,10 +55,11 @@ public sealed class PreferencesTests : IDisposable
     public void A_corrupt_file_logs_an_error_gives_defaults_and_is_replaced_at_the_next_write(string content)
     {
         File.WriteAllText(FilePath, content);
+        log.ExpectError("could not be read");
 
         var preferences = Preferences.Open(FilePath, log);
         Assert.Equal(5, preferences.GetInt("Level", 5));
-        Assert.Contains(log.Lines, line => line.StartsWith("error:", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, line => line.StartsWith("error:", StringComparison.Ordinal) && line.Contains(nameof(JsonException), StringComparison.Ordinal));
 
         preferences.SetInt("Level", 9);
         var reopened = Preferences.Open(FilePath, new RecordingLog());
@@ -72,6 +74,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(missing.HasKey("Level"));
 
         File.WriteAllText(FilePath, string.Empty);
+        log.ExpectError("could not be read");
         Preferences.Open(FilePath, log);
         Assert.Single(log.Lines);
     }

@@ -13,35 +13,28 @@ internal sealed class PackedRecords(Regex recordSeparator, Regex fieldSeparator)
 
     public static PackedRecords FromSettings(IReadOnlyList<string> separators, ILog log)
     {
-        if (separators.Count >= 2 && TryCreate(separators[0], separators[1]) is { } configured)
+        if (separators.Count < 2 || separators[0].Length == 0 || separators[1].Length == 0)
         {
-            return configured;
+            log.Error("The profile list separators in the settings are missing; using the defaults.");
+            return Create(DefaultSeparators[0], DefaultSeparators[1]);
         }
 
-        log.Error("The profile list separators in the settings are missing or not valid patterns; using the defaults.");
-        return TryCreate(DefaultSeparators[0], DefaultSeparators[1])!;
+        try
+        {
+            return Create(separators[0], separators[1]);
+        }
+        catch (ArgumentException ex)
+        {
+            log.Error("The profile list separators in the settings are not valid patterns; using the defaults.", ex);
+            return Create(DefaultSeparators[0], DefaultSeparators[1]);
+        }
     }
 
     /// <summary>The non-empty records of <paramref name="packed"/>, each split into its fields.</summary>
     public IEnumerable<string[]> Read(string packed) =>
         recordSeparator.Split(packed).Where(record => record.Length > 0).Select(record => fieldSeparator.Split(record));
 
-    private static PackedRecords? TryCreate(string recordPattern, string fieldPattern)
-    {
-        if (recordPattern.Length == 0 || fieldPattern.Length == 0)
-        {
-            return null;
-        }
-
-        try
-        {
-            return new PackedRecords(
-                new Regex(recordPattern, RegexOptions.CultureInvariant, MatchTimeout),
-                new Regex(fieldPattern, RegexOptions.CultureInvariant, MatchTimeout));
-        }
-        catch (ArgumentException)
-        {
-            return null;
-        }
-    }
+    private static PackedRecords Create(string recordPattern, string fieldPattern) => new(
+        new Regex(recordPattern, RegexOptions.CultureInvariant, MatchTimeout),
+        new Regex(fieldPattern, RegexOptions.CultureInvariant, MatchTimeout));
 }

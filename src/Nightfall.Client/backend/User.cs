@@ -211,9 +211,9 @@ public sealed partial class User : Component
         {
             return ed.d_string(value);
         }
-        catch (FormatException)
+        catch (FormatException ex)
         {
-            Context.Log.Error($"The {member} of the sign-in answer is not an encoded text; it is read as empty.");
+            Context.Log.Error($"The {member} of the sign-in answer is not an encoded text; it is read as empty.", ex);
             return string.Empty;
         }
     }

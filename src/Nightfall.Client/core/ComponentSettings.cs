@@ -35,7 +35,7 @@ public static class ComponentSettings
         }
         catch (JsonException ex)
         {
-            context.Log.Error($"The settings 'Settings/{name}' could not be read ({ex.Message}); using defaults.");
+            context.Log.Error($"The settings 'Settings/{name}' could not be read; using defaults.", ex);
             return new T();
         }
     }

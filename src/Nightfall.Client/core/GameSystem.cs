@@ -174,9 +174,9 @@ public sealed partial class GameSystem : Component
 
             notices.banPeriodText.Text = $"{period[0]} ~ {period[1]}";
         }
-        catch (FormatException)
+        catch (FormatException exception)
         {
-            Game_Event.instance.errorCheck("b_date");
+            Game_Event.instance.errorCheck("b_date", exception);
         }
 
         notices.banObj.SetActive(true);

@@ -75,7 +75,7 @@ public sealed class GameTextTable : Component
         }
         catch (JsonException ex)
         {
-            Context.Log.Error($"The game text resource '{ResourcePath}' could not be read ({ex.Message}); every game text is empty.");
+            Context.Log.Error($"The game text resource '{ResourcePath}' could not be read; every game text is empty.", ex);
             return [];
         }
     }

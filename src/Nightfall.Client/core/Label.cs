@@ -92,7 +92,7 @@ public sealed class Label : Component
             var picture = cached(url);
             if (picture is null && !WebAddress.IsBrowsable(url, out _))
             {
-                failed(url, "not a web address");
+                Context.Log.Warning($"The label picture '{url}' could not be loaded: it is not a web address.");
             }
             else if (picture is null)
             {
@@ -112,13 +112,13 @@ public sealed class Label : Component
                     continue;
                 }
 
-                if (download.bytes is { } bytes)
+                if (download.error is { } failure)
+                {
+                    failed(url, failure);
+                }
+                else if (download.bytes is { } bytes)
                 {
                     picture = decode(url, bytes);
-                }
-                else
-                {
-                    failed(url, download.error);
                 }
             }
 
@@ -166,7 +166,7 @@ public sealed class Label : Component
         }
         catch (Exception ex)
         {
-            failed(url, "not a picture: " + ex.Message);
+            failed(url, ex);
             return null;
         }
 
@@ -190,5 +190,5 @@ public sealed class Label : Component
         }
     }
 
-    private void failed(string url, string reason) => Context.Log.Warning($"The label picture '{url}' could not be loaded: {reason}");
+    private void failed(string url, Exception reason) => Context.Log.Warning($"The label picture '{url}' could not be loaded.", reason);
 }

@@ -23,7 +23,8 @@ public sealed class LabelDownload
     /// <summary>The answer's bytes; null when the download failed or was aborted.</summary>
     public byte[]? bytes { get; private set; }
 
-    public string error { get; private set; } = string.Empty;
+    /// <summary>Why the download failed; null when it did not.</summary>
+    public Exception? error { get; private set; }
 
     public static LabelDownload Start(ClientContext context, Uri address, long maxBytes)
     {
@@ -34,14 +35,15 @@ public sealed class LabelDownload
         _ = Task.Run(async () =>
         {
             byte[]? received = null;
-            var failure = string.Empty;
+            Exception? failure = null;
             try
             {
                 received = await FetchAsync(http, address, maxBytes, token);
             }
             catch (Exception ex)
             {
-                failure = ex.Message;
+                // Logged by the label that asked, on its frame thread, unless it no longer wants the picture.
+                failure = ex;
             }
 
             context.Post(() =>
@@ -63,7 +65,7 @@ public sealed class LabelDownload
         }
     }
 
-    private void finish(byte[]? received, string failure)
+    private void finish(byte[]? received, Exception? failure)
     {
         isDone = true;
         bytes = received;

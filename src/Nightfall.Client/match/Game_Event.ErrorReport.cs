@@ -30,6 +30,13 @@ public sealed partial class Game_Event : Component
         errorTemp = StartRoutine(error(codeValue));
     }
 
+    /// <summary>Reports a caught failure: it is logged here, once, with its stack.</summary>
+    public void errorCheck(string codeValue, Exception exception)
+    {
+        Context.Log.Error($"The match's block '{codeValue}' failed.", exception);
+        errorCheck(codeValue);
+    }
+
     /// <summary>Runs one guarded block of the match: its failure is reported with its code and the rest goes on.</summary>
     public void Guard(string code, Action block)
     {
@@ -40,7 +47,7 @@ public sealed partial class Game_Event : Component
         }
         catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException)
         {
-            errorCheck(code);
+            errorCheck(code, exception);
         }
     }
 

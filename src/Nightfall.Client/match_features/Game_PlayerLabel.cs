@@ -163,7 +163,7 @@ public sealed class Game_PlayerLabel
             }
             catch (Exception exception) when (exception is FormatException or InvalidOperationException or ArgumentException)
             {
-                Game_Event.instance.errorCheck("LabelSet_setPlayerInfo");
+                Game_Event.instance.errorCheck("LabelSet_setPlayerInfo", exception);
             }
         }
 
@@ -221,9 +221,9 @@ public sealed class Game_PlayerLabel
                 flagIcon.SetActive(false);
             }
         }
-        catch (FormatException)
+        catch (FormatException exception)
         {
-            Game_Event.instance.errorCheck("Label_playerLevelSet");
+            Game_Event.instance.errorCheck("Label_playerLevelSet", exception);
         }
 
         var label = property.getText(Key(MatchKeys.SeatLabelPrefix));
@@ -248,7 +248,7 @@ public sealed class Game_PlayerLabel
             }
             catch (Exception exception) when (exception is FormatException or InvalidDataException or ArgumentException or NotSupportedException)
             {
-                Game_Event.instance.errorCheck("labelString_" + Seat.ToString(CultureInfo.InvariantCulture));
+                Game_Event.instance.errorCheck("labelString_" + Seat.ToString(CultureInfo.InvariantCulture), exception);
             }
         }
 

@@ -109,17 +109,7 @@ public sealed partial class UI_Game
         Guarded("dieMessage", DrawDead);
     }
 
-    private static void Guarded(string code, Action draw)
-    {
-        try
-        {
-            draw();
-        }
-        catch (Exception exception) when (exception is ArgumentException or FormatException or InvalidOperationException)
-        {
-            Game_Event.instance.errorCheck(code);
-        }
-    }
+    private static void Guarded(string code, Action draw) => Game_Event.instance.Guard(code, draw);
 
     private void DrawPublic()
     {

@@ -50,7 +50,9 @@ public static class FrameRunning
             }
 
             context.RunFrame(frameTime);
+#pragma warning disable RS0030 // A test driver's pump: it gives real I/O on other threads a moment between frames.
             Thread.Sleep(1);
+#pragma warning restore RS0030
         }
 
         return true;

@@ -41,7 +41,7 @@ public abstract class SealedFileCredentialStore(string folder, ILog log) : ICred
         }
         catch (Exception ex) when (ex is CryptographicException or IOException or ArgumentException or UnauthorizedAccessException)
         {
-            Log.Warning($"A stored credential could not be read and is ignored ({ex.GetType().Name}).");
+            Log.Warning("A stored credential could not be read and is ignored.", ex);
             return null;
         }
     }

@@ -39,7 +39,7 @@ public sealed class DesktopPlatform(ILog log, Action quit) : IPlatform
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning($"Could not open the browser: {ex.Message}");
+            log.Warning("Could not open the browser.", ex);
             return false;
         }
     }

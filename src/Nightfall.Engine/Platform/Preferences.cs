@@ -35,7 +35,7 @@ public sealed class Preferences
             }
             catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
             {
-                log.Error($"The preference file {path} could not be read ({ex.Message}); using defaults.");
+                log.Error($"The preference file {path} could not be read; using defaults.", ex);
                 values = [];
             }
         }
@@ -95,7 +95,7 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The preference file {path} could not be written: {ex.Message}");
+            log.Error($"The preference file {path} could not be written.", ex);
         }
     }
 }

@@ -43,7 +43,7 @@ internal sealed partial class AccountRecovery(
         }
         catch (Exception exception) when (exception is not OperationCanceledException)
         {
-            LogMailFailed(log, account.Uid, exception.GetType().Name);
+            LogMailFailed(log, account.Uid, exception);
             return FailureCodes.MailFailed;
         }
 
@@ -101,8 +101,8 @@ internal sealed partial class AccountRecovery(
     [LoggerMessage(Level = LogLevel.Information, Message = "The account mail of uid {Uid} was sent.")]
     private static partial void LogMailSent(ILogger log, long uid);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "The account mail of uid {Uid} could not be sent ({Error}).")]
-    private static partial void LogMailFailed(ILogger log, long uid, string error);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "The account mail of uid {Uid} could not be sent.")]
+    private static partial void LogMailFailed(ILogger log, long uid, Exception exception);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "The password of uid {Uid} was reset with a mailed code.")]
     private static partial void LogPasswordReset(ILogger log, long uid);

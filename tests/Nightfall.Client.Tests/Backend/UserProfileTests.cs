@@ -76,6 +76,7 @@ public sealed class UserProfileTests
     [MemberData(nameof(ShortRecords))]
     public void A_record_with_too_few_fields_is_skipped_and_logged(string member, SignInAnswer answer, Func<User, int> held, int expected)
     {
+        fixture.Log.ExpectError("fields, not");
         answer.ApplyTo(user);
 
         Assert.Equal(expected, held(user));
@@ -86,10 +87,11 @@ public sealed class UserProfileTests
     [Fact]
     public void A_member_that_is_not_encoded_is_logged_and_read_as_empty_while_the_rest_loads()
     {
+        fixture.Log.ExpectError("is not an encoded text");
         new SignInAnswer { JobMastery = "not*base64" }.ApplyTo(user);
 
         Assert.Empty(user.jobMasteryList);
-        Assert.Single(fixture.Errors);
+        Assert.Contains(nameof(FormatException), Assert.Single(fixture.Errors), StringComparison.Ordinal);
         Assert.Equal(2, user.jobScoreList.Count);
     }
 

@@ -105,6 +105,7 @@ public sealed class GameTextTests
     [InlineData(null)]
     public void A_corrupt_or_missing_resource_is_logged_and_leaves_the_table_empty(string? resource)
     {
+        log.ExpectError(GameTextTable.ResourcePath);
         using var scope = ContextWith(resource).Enter();
         var label = new TextNode();
         JsonSetting.Place(label, "start");
@@ -127,6 +128,7 @@ public sealed class GameTextTests
               { "ID": "j_1000", "ENG": "second", "KOR": "둘째" }
             ] }
             """;
+        log.ExpectError("without an id").ExpectError("occurs more than once");
         using var scope = ContextWith(resource).Enter();
 
         InstallData.InstallString(stringType.KOR);

@@ -115,8 +115,13 @@ public sealed class ResultAnswerTests
 
     [Theory]
     [MemberData(nameof(AnswersThatChangeNothing))]
-    public void An_answer_that_is_refused_or_cannot_be_read_changes_nothing(string[][] rows)
+    public void An_answer_that_is_refused_or_cannot_be_read_changes_nothing(string[][] rows, bool unreadable)
     {
+        if (unreadable)
+        {
+            log.ExpectError("rewards cannot be read");
+        }
+
         var before = Profile();
 
         Apply(rows);
@@ -131,14 +136,14 @@ public sealed class ResultAnswerTests
         });
     }
 
-    public static TheoryData<string[][]> AnswersThatChangeNothing => new()
+    public static TheoryData<string[][], bool> AnswersThatChangeNothing => new()
     {
-        Array.Empty<string[]>(),
-        new[] { new[] { "match_reported" } },
-        new[] { new[] { "match_implausible", E("75"), E("30"), E("120"), string.Empty, E("/"), E("2") } },
-        new[] { Row(experience: "many\n승리 +50") },
-        new[] { Row(silver: string.Empty) },
-        new[] { WithRaw(6, "not base64!") },
+        { Array.Empty<string[]>(), false },
+        { new[] { new[] { "match_reported" } }, false },
+        { new[] { new[] { "match_implausible", E("75"), E("30"), E("120"), string.Empty, E("/"), E("2") } }, false },
+        { new[] { Row(experience: "many\n승리 +50") }, true },
+        { new[] { Row(silver: string.Empty) }, true },
+        { new[] { WithRaw(6, "not base64!") }, true },
     };
 
     [Theory]

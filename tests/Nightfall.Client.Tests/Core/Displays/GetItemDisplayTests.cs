@@ -35,7 +35,6 @@ public sealed class GetItemDisplayTests
         { ["silver 1", "silver 1", "silver 1", "silver 1", "silver 1", "silver 1", "silver 1"], ["6"], [6, 0, 0, 0] },
         { ["gold 1", "gold 1", "gold 1", "gold 1", "gold 1", "gold 1", "silver 9"], ["6"], [0, 6, 0, 0] },
         { ["soulStonePiece 4", "soulStone 1 2_3", "soulStone 1 2_3"], ["4", "1", "1"], [0, 0, 4, 0] },
-        { ["silver abc", "gold 3"], ["3"], [0, 3, 0, 0] },
         { ["ruby 5"], ["5"], [0, 0, 0, 0] },
     };
 
@@ -59,9 +58,25 @@ public sealed class GetItemDisplayTests
     }
 
     [Fact]
+    public void A_gain_that_is_not_a_number_is_logged_and_left_out()
+    {
+        var client = CreateClient();
+        client.ExpectError("which is not a number");
+        using var scope = client.Enter();
+        GetItemDisplay.instance.setItem("silver", "abc");
+        GetItemDisplay.instance.setItem("gold", "3");
+
+        GetItemDisplay.instance.view();
+
+        Assert.Equal(["3"], ShownAmounts());
+        Assert.Equal([0, 3, 0, 0], Gained());
+    }
+
+    [Fact]
     public void A_gain_whose_balance_cannot_be_read_is_left_out_whole_and_the_others_still_count()
     {
         var client = CreateClient();
+        client.ExpectError("cannot take a gain");
         using var scope = client.Enter();
         User.instance.currencyList[User.SilverBalance] = "@@ not a value";
         GetItemDisplay.instance.setItem("silver", "10");

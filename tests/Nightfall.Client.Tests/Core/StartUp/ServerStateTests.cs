@@ -115,6 +115,7 @@ public sealed class ServerStateTests
     [Fact]
     public void A_ban_period_that_cannot_be_split_is_reported_and_the_ban_panel_still_shows()
     {
+        log.ExpectError("'b_date'");
         using (client.Enter())
         {
             Answer(Ban("2025-03-01"));

@@ -108,7 +108,7 @@ public sealed class StartUpFlowTests
     {
         string[] unreadable = [string.Empty, "not base64!", E("1.0"), E(UpdatePage), E("0"), E(MaintenancePage), E("0")];
         server.Answer(Endpoints.Start.ServerState, unreadable);
-        var log = new RecordingLog();
+        var log = new RecordingLog().ExpectError("(0,0)");
         var client = server.CreateClient(GameServerStub.Services(log));
 
         Assert.True(client.PumpUntil(() => server.CountTo(Endpoints.Start.ServerState) == 1 && !GameServerStub.IsBusy(client, Endpoints.Start.ServerState)));

@@ -9,6 +9,7 @@ public sealed class ReplayErrorTests
     public void Two_failing_blocks_in_one_frame_report_only_the_second_and_a_failure_in_a_later_frame_is_reported_too()
     {
         var client = EventClient.Create(Seating.Jobs("W H So S"));
+        client.Log.ExpectError("The match's block 'board_");
         var refreshed = new List<int>();
         client.Do(e => e.BoardRefresh += board =>
         {
@@ -25,5 +26,10 @@ public sealed class ReplayErrorTests
         Assert.Equal([0, 1], refreshed);
         Assert.Equal("10000", client.Read(e => e.DieState(1, 3)));
         Assert.Equal(["warn: Match error 'board_1'.", "warn: Match error 'later'."], client.Log.Lines.Where(line => line.Contains("Match error", StringComparison.Ordinal)));
+
+        // The report that gave way to a later one in its frame still leaves its failure in the log.
+        Assert.Equal(
+            ["board 0", "board 1"],
+            client.Log.Lines.Where(line => line.StartsWith("error:", StringComparison.Ordinal)).Select(line => line.Split("InvalidOperationException: ")[1].Split(Environment.NewLine)[0]));
     }
 }
