@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Net.WebSockets;
 using Nightfall.Protocol;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
@@ -120,6 +123,23 @@ public class RoomServiceTests
         { "garbage", DisconnectCause.InvalidTicket },
         { "tampered", DisconnectCause.InvalidTicket },
     };
+
+    [Fact]
+    public async Task A_service_that_cannot_be_reached_ends_the_session_with_the_transport_failure()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        using var client = new PolledClient(new RoomClient());
+
+        client.Client.Connect(new Uri($"ws://127.0.0.1:{port}/rooms"), "1", "ticket");
+        await client.UntilAsync(() => client.Events.Count > 0 && client.Client.State == RoomClientState.Disconnected);
+
+        var closed = Assert.IsType<DisconnectedEvent>(client.Events[^1]);
+        Assert.Equal(DisconnectCause.ConnectionLost, closed.Cause);
+        Assert.IsType<WebSocketException>(closed.Failure);
+    }
 
     [Theory]
     [MemberData(nameof(BadTickets))]

@@ -25,31 +25,23 @@ public sealed class ServerAnswer
     /// <summary>Member 0 of the first row: empty on success, a short failure code otherwise.</summary>
     public string Status => this[0][0];
 
-    /// <summary>Reads an answer body; false when it is not JSON, which callers treat like a transport failure.</summary>
-    public static bool TryParse(string body, out ServerAnswer answer)
+    /// <summary>Reads an answer body; a body that is a JSON value but not an array is an answer with no rows.</summary>
+    /// <exception cref="JsonException">The body is not JSON.</exception>
+    public static ServerAnswer Parse(string body)
     {
-        answer = new ServerAnswer([]);
-        try
+        using var document = JsonDocument.Parse(body);
+        if (document.RootElement.ValueKind != JsonValueKind.Array)
         {
-            using var document = JsonDocument.Parse(body);
-            if (document.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                return true;
-            }
-
-            var rows = new List<ServerRow>();
-            foreach (var row in document.RootElement.EnumerateArray())
-            {
-                rows.Add(ServerRow.From(row));
-            }
-
-            answer = new ServerAnswer(rows);
-            return true;
+            return new ServerAnswer([]);
         }
-        catch (JsonException)
+
+        var rows = new List<ServerRow>();
+        foreach (var row in document.RootElement.EnumerateArray())
         {
-            return false;
+            rows.Add(ServerRow.From(row));
         }
+
+        return new ServerAnswer(rows);
     }
 
     public static ServerAnswer Of(params string[][] rows) => new(rows.Select(r => new ServerRow(r)).ToList());

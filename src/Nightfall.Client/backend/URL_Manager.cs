@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Protocol;
@@ -92,15 +93,10 @@ public sealed class URL_Manager : Component
 
     public void OnHttpRequest(EndpointId endpoint, WWWRequest request, IReadOnlyList<object>? temp)
     {
-        ServerAnswer? answer = null;
-        if (request.error.Length == 0 && ServerAnswer.TryParse(request.text, out var parsed))
+        // A failed request or a body that is not JSON reaches the handler as no answer, so the endpoint never stays busy.
+        var answer = ReadAnswer(endpoint, request);
+        if (answer is null)
         {
-            answer = parsed;
-        }
-        else
-        {
-            // A body that is not JSON is a failure like any other, so the endpoint never stays busy.
-            Context.Log.Warning($"Request {endpoint} failed: {(request.error.Length > 0 ? request.error : "the answer is not JSON")}");
             UI_Notification.instance.lockServer.SetActive(false);
         }
 
@@ -120,6 +116,31 @@ public sealed class URL_Manager : Component
             // A value the handler cannot decode must neither stop the frame loop nor leave the screen locked.
             Context.Log.Error($"The answer to {endpoint} holds a value that cannot be read; it is dropped.", exception);
             UI_Notification.instance.lockServer.SetActive(false);
+        }
+    }
+
+    private ServerAnswer? ReadAnswer(EndpointId endpoint, WWWRequest request)
+    {
+        if (request.failure is { } failure)
+        {
+            Context.Log.Warning($"Request {endpoint} failed: {request.error}", failure);
+            return null;
+        }
+
+        if (request.error.Length > 0)
+        {
+            Context.Log.Warning($"Request {endpoint} failed: {request.error}");
+            return null;
+        }
+
+        try
+        {
+            return ServerAnswer.Parse(request.text);
+        }
+        catch (JsonException exception)
+        {
+            Context.Log.Warning($"The answer to {endpoint} is not JSON.", exception);
+            return null;
         }
     }
 

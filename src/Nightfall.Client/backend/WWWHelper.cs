@@ -51,7 +51,7 @@ public sealed class WWWHelper : Component
             }
             catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
             {
-                context.Post(() => request.Fail(ex.GetType().Name));
+                context.Post(() => request.Fail(ex.GetType().Name, ex));
             }
         });
         StartRoutine(WaitForRequest(endpoint, request, temp));

@@ -21,7 +21,10 @@ public sealed class WWWRequest
 
     public string text { get; private set; } = string.Empty;
 
+    /// <summary>The exception that ended the request, kept for the one log line that reports it.</summary>
+    public Exception? failure { get; private set; }
+
     internal void Complete(string body) => (text, isDone) = (body, true);
 
-    internal void Fail(string message) => (error, isDone) = (message, true);
+    internal void Fail(string message, Exception? exception = null) => (error, failure, isDone) = (message, exception, true);
 }

@@ -116,14 +116,29 @@ public sealed class RoomConnection : Component
                 refusedForLimitAt = Context.Time.Time;
                 break;
             case DisconnectedEvent disconnected when !MayReconnect:
-                Context.Log.Warning($"The room service ended the connection for good ({disconnected.Cause}); not connecting again.");
+                Warn($"The room service ended the connection for good ({disconnected.Cause}); not connecting again.", disconnected.Failure);
                 break;
-            case DisconnectedEvent when !ReachedService && !toldUnreachable:
-                Context.Log.Warning($"The room service at {url} cannot be reached; trying again.");
+            case DisconnectedEvent disconnected when !ReachedService && !toldUnreachable:
+                Warn($"The room service at {url} cannot be reached; trying again.", disconnected.Failure);
                 toldUnreachable = true;
+                break;
+            case DisconnectedEvent { Failure: { } failure } when ReachedService:
+                Context.Log.Warning($"The connection to the room service at {url} broke.", failure);
                 break;
         }
 
         Received?.Invoke(notification);
+    }
+
+    private void Warn(string message, Exception? failure)
+    {
+        if (failure is null)
+        {
+            Context.Log.Warning(message);
+        }
+        else
+        {
+            Context.Log.Warning(message, failure);
+        }
     }
 }

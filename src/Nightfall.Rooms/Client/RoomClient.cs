@@ -68,6 +68,9 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
         private readonly Channel<byte[]> outbox = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
         private readonly CancellationTokenSource stop = new();
         private DisconnectCause cause = DisconnectCause.ConnectionLost;
+
+        // What broke the connection, handed to the game with the close so that it is logged once, there.
+        private Exception? failure;
         private int closing;
 
         public int Session => session;
@@ -115,11 +118,15 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
             }
             catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
             {
-                // A refused or broken connection ends the session like any other close.
+                // A refused or broken connection ends the session like any other close; our own stop is no failure.
+                if (!stop.IsCancellationRequested)
+                {
+                    Interlocked.CompareExchange(ref failure, error, null);
+                }
             }
             finally
             {
-                owner.Deliver(new Inbound.Closed(session, cause));
+                owner.Deliver(new Inbound.Closed(session, cause, Volatile.Read(ref failure)));
             }
         }
 
@@ -173,7 +180,11 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
             }
             catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
             {
-                // The reader notices the broken socket and ends the session.
+                // The reader notices the broken socket and ends the session; the first cause is the one reported.
+                if (!stop.IsCancellationRequested)
+                {
+                    Interlocked.CompareExchange(ref failure, error, null);
+                }
             }
         }
 

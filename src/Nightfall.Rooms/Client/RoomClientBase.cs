@@ -218,7 +218,7 @@ public abstract class RoomClientBase(RoomClientOptions options) : IRoomClient
                 Rooms = [];
                 State = RoomClientState.Disconnected;
                 LastDisconnectCause = closed.Cause;
-                yield return new DisconnectedEvent(closed.Cause);
+                yield return new DisconnectedEvent(closed.Cause, closed.Failure);
                 break;
             case Inbound.Received received:
                 foreach (var notification in Apply(received.Message))
@@ -358,6 +358,6 @@ public abstract class RoomClientBase(RoomClientOptions options) : IRoomClient
 
         public sealed record Received(int Session, ServerMessage Message) : Inbound(Session);
 
-        public sealed record Closed(int Session, DisconnectCause Cause) : Inbound(Session);
+        public sealed record Closed(int Session, DisconnectCause Cause, Exception? Failure = null) : Inbound(Session);
     }
 }

@@ -48,4 +48,5 @@ public sealed record RequestRefusedEvent(string Request, RoomError Reason, strin
 
 public sealed record LeftRoomEvent : RoomEvent;
 
-public sealed record DisconnectedEvent(DisconnectCause Cause) : RoomEvent;
+/// <summary>The session ended; <paramref name="Failure"/> is the transport's exception when the connection broke.</summary>
+public sealed record DisconnectedEvent(DisconnectCause Cause, Exception? Failure = null) : RoomEvent;
