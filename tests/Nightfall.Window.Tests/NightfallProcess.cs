@@ -47,6 +47,8 @@ internal sealed class NightfallProcess : IDisposable
 
     public int Id => process.Id;
 
+    public bool HasExited => process.HasExited;
+
     private static string DllPath
     {
         get
