@@ -34,7 +34,7 @@ internal static class StepActions
 
     /// <summary>
     /// How far the match clock stands behind the service's time: the seconds the mornings were extended by. Both are
-    /// read within one millisecond of the service's clock, so the time between the two readings does not count.
+    /// read while the service's millisecond clock shows one time, so the time between the two readings does not count.
     /// </summary>
     public static double ClockHeldBack(this HeadlessPlayer player) => player.Read(() =>
     {
