@@ -28,7 +28,7 @@ internal sealed class BotDriver : Component
     private const float MostPatience = 3f;
 
     // How long the seats must stay filled before a master bot presses start, and between presses while a countdown is refused or aborted.
-    private const float FullBeforeStart = 1.5f;
+    internal const float FullBeforeStart = 1.5f;
     private const float StartAgainAfter = 5f;
 
     // How long a bot stays with the result before it leaves the room, at most, once the rewards are in.

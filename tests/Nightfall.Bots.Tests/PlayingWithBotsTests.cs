@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Nightfall.Client;
 using Nightfall.Client.Account;
 using Nightfall.Client.Core;
@@ -35,9 +34,21 @@ public sealed class PlayingWithBotsTests
 
         var reports = new ConcurrentQueue<BotReport>();
         using var stop = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        var run = BotRunner.RunAsync(new BotRunOptions(3, services.Server.BaseAddress, services.Rooms.Address) { Seats = 4, Seed = 99 }, reports.Enqueue, stop.Token);
+        var botFrames = 0;
+        var options = new BotRunOptions(3, services.Server.BaseAddress, services.Rooms.Address)
+        {
+            Seats = 4,
+            Seed = 99,
+            FrameStarted = (_, _) => Interlocked.Increment(ref botFrames),
+        };
+        var run = BotRunner.RunAsync(options, reports.Enqueue, stop.Token);
         Until(person, () => Game_PlayerList.instance.playerList.Count(p => p.IsPresent && Game_PlayerList.instance.getPlayerNumber(p.OwnerName) >= 0) == 4, "four seated players");
-        RunFor(person, TimeSpan.FromSeconds(3));
+
+        // A master bot presses start once the seats have stayed full for a while of its own frame time; the watch lasts
+        // twice that in every bot's frames, each of which is at least one period of the bots' frame rate.
+        var seatedAt = Volatile.Read(ref botFrames);
+        var watched = options.Bots * (int)Math.Ceiling(2 * BotDriver.FullBeforeStart * options.FrameRate);
+        Until(person, () => Volatile.Read(ref botFrames) - seatedAt >= watched, "the bots' frames with the seats full", 60);
         Assert.Equal(matchPhase.Waiting, Read(person, () => UI_Game.instance.phase));
 
         Do(person, () => UI_Game.instance.startButton.Click());
@@ -54,12 +65,6 @@ public sealed class PlayingWithBotsTests
 
     private static void Until(ClientContext client, Func<bool> condition, string what, int seconds = 30) =>
         Assert.True(client.PumpUntil(() => Read(client, condition), TimeSpan.FromSeconds(seconds)), "Waited in vain for " + what);
-
-    private static void RunFor(ClientContext client, TimeSpan time)
-    {
-        var clock = Stopwatch.StartNew();
-        client.PumpUntil(() => clock.Elapsed > time, time * 2);
-    }
 
     private static T Read<T>(ClientContext client, Func<T> read)
     {

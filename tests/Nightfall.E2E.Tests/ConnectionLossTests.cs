@@ -73,16 +73,44 @@ public sealed class ConnectionLossTests
         await players.JoinAsync("먼저온이");
         var late = await players.JoinAsync("늦은이", untilRoomList: false);
         var limit = late.Read(() => UI_Total.instance.ErrorList[Main_Callback.PlayerLimitError]);
-        var refusals = 0;
-        late.Do(() => RoomConnection.instance.Received += e => refusals += e is DisconnectedEvent { Cause: DisconnectCause.PlayerLimit } ? 1 : 0);
+        var refusedAt = new List<double>();
+        late.Do(() => RoomConnection.instance.Received += e =>
+        {
+            if (e is DisconnectedEvent { Cause: DisconnectCause.PlayerLimit })
+            {
+                refusedAt.Add(late.Client.Time.Time);
+            }
+        });
 
         players.Until(() => late.Popup() == limit, "the limit error");
         Assert.Equal(Main_Callback.NoError, late.Read(() => Main_Callback.instance.error));
         Assert.True(late.Read(() => UI_Main.instance.connectingPanel.ActiveSelf), "the connecting panel");
 
-        // It keeps asking, but no more than once every few seconds, so the message can be read.
-        players.RunFor(12f);
-        Assert.InRange(refusals, 2, 4);
+        // It keeps asking, but only once the hold after a refusal is over, so the message can be read. The hold is
+        // frame time, so each ask is timed by the frame that sent it; the refusals take what real time they take.
+        var askedAt = new List<double>();
+        var asking = IsAsking(late);
+        players.Until(
+            () =>
+            {
+                var now = IsAsking(late);
+                if (now && !asking)
+                {
+                    askedAt.Add(late.Client.Time.Time);
+                }
 
+                asking = now;
+                return refusedAt.Count >= 3;
+            },
+            "three refusals",
+            60);
+        foreach (var refused in refusedAt.SkipLast(1))
+        {
+            // At the latest one round of the lobby's reconnecting (1.5 s) after the hold.
+            var wait = askedAt.First(asked => asked > refused) - refused;
+            Assert.InRange(wait, RoomConnection.PlayerLimitRetrySeconds, RoomConnection.PlayerLimitRetrySeconds + 2);
+        }
     }
+
+    private static bool IsAsking(HeadlessPlayer player) => player.Read(() => RoomConnection.instance.State != RoomClientState.Disconnected);
 }

@@ -30,7 +30,25 @@ internal static class StepActions
     public static int JobPosition(this HeadlessPlayer player) =>
         player.Read(() => Game_JobInfo.instance.uid.IndexOf(Game_PlayerList.instance.getMyPlayerJob()));
 
-    /// <summary>How far the match clock stands behind the service's time: the seconds the mornings were extended by.</summary>
+    public static double MatchClock(this HeadlessPlayer player) => player.Read(() => Game_Time.instance.getTime(timeType.currentTime));
+
+    /// <summary>
+    /// How far the match clock stands behind the service's time: the seconds the mornings were extended by. Both are
+    /// read while the service's millisecond clock shows one time, so the time between the two readings does not count.
+    /// </summary>
     public static double ClockHeldBack(this HeadlessPlayer player) => player.Read(() =>
-        Nightfall.Client.Lobby.RoomConnection.instance.Client.ServerTime - Game_Time.instance.getTime(timeType.currentTime));
+    {
+        var service = Nightfall.Client.Lobby.RoomConnection.instance.Client;
+        var held = double.NaN;
+        var read = SpinWait.SpinUntil(
+            () =>
+            {
+                var before = service.ServerTime;
+                held = before - Game_Time.instance.getTime(timeType.currentTime);
+                return service.ServerTime == before;
+            },
+            TimeSpan.FromSeconds(10));
+        Assert.True(read, "The service's clock never held still for one reading.");
+        return held;
+    });
 }

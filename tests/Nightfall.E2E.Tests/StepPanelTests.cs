@@ -49,19 +49,22 @@ public sealed class StepPanelTests
         werewolf.Do(() => Game_Skill.instance.btn_skill_cancel());
         Assert.Equal((true, false), werewolf.Read(() => (UI_Game.instance.skillButtonsPanel.ActiveSelf, UI_Game.instance.targetListPanel.ActiveSelf)));
 
-        // Two requests 0.1 s apart, each sent before its client heard of the other: the earlier wins on every client.
+        // Two requests 0.1 s apart by the match clocks they carry, each sent before its client heard of the other (no
+        // frame runs between them): the earlier wins on every client.
         players.Until(() => seated.All(p => p.Step() == (int)MatchStep.Morning && p.PanelSettled()) && MorningElapsed(host) > 3.5, "the morning under way", 30);
         Assert.All(seated, p => Assert.Equal([(int)MatchStep.Morning], p.ShownStepObjects()));
         var (early, late, third) = (seated[1], seated[2], seated[3]);
         early.Do(() => UI_Game.instance.extendButton.Click());
-        Thread.Sleep(100);
+        var earlier = early.Read(() => Game_Step.instance.requestClientTimeTemp);
+        Assert.True(SpinWait.SpinUntil(() => late.MatchClock() > earlier + 0.1, TimeSpan.FromSeconds(10)), "The second player's clock did not pass the first request.");
         late.Do(() => UI_Game.instance.extendButton.Click());
+        Assert.True(late.Read(() => Game_Step.instance.requestClientTimeTemp) > earlier, "the second request is the later one");
         players.Until(() => seated.All(p => p.Read(() => Game_Step.instance.mediatedSeconds(0)) > 0 && p.Read(() => Game_Step.instance.requestServerTimeTemp) == 0), "the mediation decided everywhere");
 
         var strings = early.Read(() => Game_Step.instance.StringList);
         var extended = early.Read(() => Game_Step.instance.mediatedSeconds(0));
         Assert.All(seated, p => Assert.Equal(extended, p.Read(() => Game_Step.instance.mediatedSeconds(0))));
-        Assert.All(seated, p => Assert.InRange(p.ClockHeldBack(), extended - 0.05, extended + 0.05));
+        Assert.All(seated, p => Assert.InRange(p.ClockHeldBack(), extended - 1e-6, extended + 1e-6));
         Assert.All(seated, p => Assert.Single(p.ChatLines(), strings[Game_Step.ExtendedLine]));
         Assert.Contains(strings[Game_Step.OutrunLine], late.ChatLines());
         Assert.DoesNotContain(strings[Game_Step.OutrunLine], early.ChatLines());

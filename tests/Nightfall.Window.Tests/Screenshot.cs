@@ -27,7 +27,7 @@ public sealed class Screenshot(int width, int height, byte[] rgba)
     /// <summary>
     /// Runs the game in a window of the given size on the display until frame <paramref name="after"/>,
     /// with a fresh data folder, and loads the frame it saved. <paramref name="meanwhile"/> gets the
-    /// game's process id while it runs.
+    /// game's process id while it runs, and must be done before that frame.
     /// </summary>
     public static (Screenshot Image, ProcessResult Run) Take(
         VirtualDisplay display, int width, int height, int after = 90, string? font = null, Action<int>? meanwhile = null)
@@ -50,7 +50,12 @@ public sealed class Screenshot(int width, int height, byte[] rgba)
                 ["DISPLAY"] = display.Name,
                 ["NIGHTFALL_DATA"] = Path.Combine(folder.FullName, "data"),
             });
-            meanwhile?.Invoke(game.Id);
+            if (meanwhile is not null)
+            {
+                meanwhile(game.Id);
+                Assert.False(game.HasExited, $"The game saved frame {after} before what was done to its window meanwhile had finished.");
+            }
+
             var run = game.WaitForExit();
             Assert.True(run.ExitCode == 0 && File.Exists(file), $"The game did not save a screenshot: {run}");
             return (Load(file), run);

@@ -18,9 +18,9 @@ public sealed class StartScreenTests(VirtualDisplay display)
     [Fact]
     public void A_resized_window_fits_the_canvas_anew()
     {
-        // Frame 240 comes four seconds after the window opens, long after the resize.
+        // The resize has reached the window when xdotool returns; frame 240, four seconds on, leaves the game ample time to follow it.
         var (image, _) = Screenshot.Take(display, 540, 960, after: 240,
-            meanwhile: game => Xdotool.OnGameWindow(display, game, "windowsize", "%1", "900", "500"));
+            meanwhile: game => Xdotool.OnGameWindow(display, game, "windowsize", "--sync", "%1", "900", "500"));
 
         Assert.Equal((900, 500), (image.Width, image.Height));
         AssertCanvasDrawnWithBlackBars(image);

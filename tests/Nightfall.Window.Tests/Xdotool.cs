@@ -8,10 +8,13 @@ internal static class Xdotool
 {
     private const string Missing = "xdotool is not installed; the window tests need it. On Debian/Ubuntu: sudo apt-get install xdotool";
 
-    /// <summary>Waits for the game's window to appear, then runs the commands on it (%1 names the window).</summary>
+    /// <summary>
+    /// Waits for the game's window to be shown, then runs the commands on it (%1 names the window). The window exists,
+    /// unmapped, while the game still sizes it, and that size would replace anything done to it before.
+    /// </summary>
     public static void OnGameWindow(VirtualDisplay display, int processId, params string[] commands)
     {
-        Run(display, ["search", "--sync", "--all", "--pid", processId.ToString(), "--name", "^Nightfall$", .. commands]);
+        Run(display, ["search", "--sync", "--onlyvisible", "--all", "--pid", processId.ToString(), "--name", "^Nightfall$", .. commands]);
     }
 
     private static void Run(VirtualDisplay display, IEnumerable<string> arguments)

@@ -122,45 +122,42 @@ public sealed class NightSkillRulesTests
         Assert.Equal(new SkillChoice(SkillAction.Refuse, Strings[Game_Skill.ContactMadeLine]), SkillChoices.Choose(Strings, 10010, 1, 0, new Game_Event(EventSettings), partnerOpen: true));
     }
 
-    public static TheoryData<int, int, int, bool, bool> Confirmations => new()
+    public static TheoryData<int, int, string, bool, bool> Confirmations => new()
     {
-        // code, the target's catalogue position, the line's entry, the target's job shown, the line before the event
-        { 20000, 12, 25, true, false },
-        { 20000, 0, 1, false, false },
-        { 20020, 0, 5, true, false },
-        { 20020, 7, 37, true, false },
-        { 20020, 12, 26, true, false },
-        { 20020, 4, 2, false, false },
-        { 20010, 3, 3, true, false },
-        { 10010, 7, 27, false, true },
-        { 10010, 2, 28, false, true },
-        { 10020, 4, 27, false, false },
-        { 10020, 2, 29, false, false },
-        { 20050, 4, 30, true, false },
-        { 20050, 0, 31, false, false },
-        { 20080, 12, 34, true, false },
-        { 20080, 0, 35, false, false },
-        { 10011, 0, 27, true, false },
-        { 10011, 5, 3, true, false },
-        { 10040, 7, 27, false, false },
-        { 10040, 12, 34, true, false },
-        { 10040, 3, 45, false, false },
-        { 10041, 0, 27, false, false },
-        { 10041, 3, 46, false, false },
-        { 10001, 3, 42, false, false },
-        { 10000, 3, Game_Skill.AttackLine, false, false },
-        { 20100, 3, 32, false, false },
-        { 20070, 3, 4, false, false },
+        // code, the target's catalogue position, the line the player reads (the target in seat 4, its job 직업), the target's job shown, the line before the event
+        { 20000, 12, "<color=#ffcc00>4번</color> 플레이어는 <color=#b388eb>여우</color>입니다! 오늘 밤 사냥합니다.", true, false },
+        { 20000, 0, "<color=#ffcc00>4번</color> 플레이어를 노렸습니다. 여우가 아니라 아무 일도 없을 것입니다.", false, false },
+        { 20020, 0, "<color=#ff0000>4번</color> 플레이어는 <color=#ff0000>늑대인간</color>입니다!", true, false },
+        { 20020, 7, "<color=#ff0000>4번</color> 플레이어는 <color=#ff0000>그림자 늑대</color>입니다!", true, false },
+        { 20020, 12, "<color=#ffcc00>4번</color> 플레이어는 <color=#b388eb>여우</color>입니다.", true, false },
+        { 20020, 4, "<color=#ffcc00>4번</color> 플레이어는 늑대인간이 아닙니다.", false, false },
+        { 20010, 3, "<color=#ffcc00>4번</color> 플레이어의 직업은 <color=#ffcc00>직업</color>입니다.", true, false },
+        { 10010, 7, "<color=#ff0000>늑대인간</color>과 접선했습니다.", false, true },
+        { 10010, 2, "<color=#ffcc00>4번</color> 플레이어는 늑대인간이 아닙니다. 접선하지 못했습니다.", false, true },
+        { 10020, 4, "<color=#ff0000>늑대인간</color>과 접선했습니다.", false, false },
+        { 10020, 2, "<color=#ffcc00>4번</color> 플레이어를 그림자로 속박합니다.", false, false },
+        { 20050, 4, "<color=#ffcc00>4번</color> 플레이어는 <color=#ff0000>배신자</color>입니다!", true, false },
+        { 20050, 0, "<color=#ffcc00>4번</color> 플레이어는 배신자가 아닙니다.", false, false },
+        { 20080, 12, "<color=#ffcc00>4번</color> 플레이어는 <color=#b388eb>여우</color>입니다. 죽이지 못하고 정체만 드러냈습니다.", true, false },
+        { 20080, 0, "<color=#ffcc00>4번</color> 플레이어를 처단합니다.", false, false },
+        { 10011, 0, "<color=#ff0000>늑대인간</color>과 접선했습니다.", true, false },
+        { 10011, 5, "<color=#ffcc00>4번</color> 플레이어의 직업은 <color=#ffcc00>직업</color>입니다.", true, false },
+        { 10040, 7, "<color=#ff0000>늑대인간</color>과 접선했습니다.", false, false },
+        { 10040, 12, "<color=#ffcc00>4번</color> 플레이어는 <color=#b388eb>여우</color>입니다. 죽이지 못하고 정체만 드러냈습니다.", true, false },
+        { 10040, 3, "<color=#ffcc00>4번</color> 플레이어를 암살합니다.", false, false },
+        { 10041, 0, "<color=#ff0000>늑대인간</color>과 접선했습니다.", false, false },
+        { 10041, 3, "<color=#ffcc00>4번</color> 플레이어를 마취합니다. 내일 낮 동안 대화하지 못합니다.", false, false },
+        { 10001, 3, "<color=#ffcc00>4번</color> 플레이어를 처형합니다.", false, false },
+        { 10000, 3, "<color=#ffcc00>4번</color> 플레이어를 습격합니다.", false, false },
+        { 20100, 3, "<color=#ffcc00>4번</color> 플레이어를 오늘 밤 지킵니다.", false, false },
+        { 20070, 3, "<color=#ffcc00>4번</color> 플레이어에게 표식을 남겼습니다.", false, false },
     };
 
     [Theory]
     [MemberData(nameof(Confirmations))]
-    public void A_chosen_target_confirms_with_its_line_and_shows_the_job_where_the_skill_reveals_it(int code, int position, int line, bool reveal, bool lineFirst)
+    public void A_chosen_target_confirms_with_its_line_and_shows_the_job_where_the_skill_reveals_it(int code, int position, string line, bool reveal, bool lineFirst)
     {
-        var confirmation = SkillChoices.Confirm(Strings, code, seat: 4, position, "직업");
-
-        var expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, Strings[line], 4, "직업");
-        Assert.Equal(new SkillConfirmation(expected, reveal, lineFirst), confirmation);
+        Assert.Equal(new SkillConfirmation(line, reveal, lineFirst), SkillChoices.Confirm(Strings, code, seat: 4, position, "직업"));
     }
 
     [Fact]
