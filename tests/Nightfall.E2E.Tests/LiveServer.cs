@@ -21,6 +21,9 @@ public sealed class LiveServer : IAsyncLifetime, IAsyncDisposable
 
     public string DataFolder => folder;
 
+    /// <summary>Error lines of both services; a live test ends with none.</summary>
+    public ServiceErrorLog ServiceErrors { get; } = new();
+
     private Func<RoomServiceOptions, RoomServiceOptions> configureRooms = options => options;
 
     /// <summary>Services of a test's own, so that no other test's rooms show in its lobby.</summary>
@@ -35,9 +38,9 @@ public sealed class LiveServer : IAsyncLifetime, IAsyncDisposable
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(folder);
-        Server = await GameServer.StartAsync(new GameServerOptions(new StorageLocation(folder)));
+        Server = await GameServer.StartAsync(new GameServerOptions(new StorageLocation(folder)) { LoggerProvider = ServiceErrors });
         Rooms = await RoomServer.StartAsync(
-            configureRooms(new RoomServiceOptions(Server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create(), LobbyInterval = TimeSpan.FromMilliseconds(20) }),
+            configureRooms(new RoomServiceOptions(Server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create(), LobbyInterval = TimeSpan.FromMilliseconds(20), LoggerProvider = ServiceErrors }),
             "http://127.0.0.1:0");
         RoomsRelay = new CuttableProxy(Rooms.Address);
     }
@@ -50,5 +53,6 @@ public sealed class LiveServer : IAsyncLifetime, IAsyncDisposable
         await Rooms.DisposeAsync();
         await Server.DisposeAsync();
         Directory.Delete(folder, recursive: true);
+        Assert.True(ServiceErrors.Errors.Count == 0, "The services logged errors:" + Environment.NewLine + string.Join(Environment.NewLine, ServiceErrors.Errors));
     }
 }

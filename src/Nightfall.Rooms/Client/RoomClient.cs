@@ -68,9 +68,6 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
         private readonly Channel<byte[]> outbox = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
         private readonly CancellationTokenSource stop = new();
         private DisconnectCause cause = DisconnectCause.ConnectionLost;
-
-        // What broke the connection, handed to the game with the close so that it is logged once, there.
-        private Exception? failure;
         private int closing;
 
         public int Session => session;
@@ -100,6 +97,8 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
 
         private async Task RunAsync(Uri url, HelloMessage hello)
         {
+            // What broke the connection, handed to the game with the close so that it is logged once, there.
+            Exception? failure = null;
             try
             {
                 socket.Options.KeepAliveInterval = TimeSpan.FromSeconds(15);
@@ -118,15 +117,16 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
             }
             catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
             {
-                // A refused or broken connection ends the session like any other close; our own stop is no failure.
-                if (!stop.IsCancellationRequested)
+                // A refused or broken connection ends the session like any other close. Only a close nobody explained
+                // is a failure: not our own stop, nor the broken pipe after the service said why it closes.
+                if (!stop.IsCancellationRequested && cause == DisconnectCause.ConnectionLost)
                 {
-                    Interlocked.CompareExchange(ref failure, error, null);
+                    failure = error;
                 }
             }
             finally
             {
-                owner.Deliver(new Inbound.Closed(session, cause, Volatile.Read(ref failure)));
+                owner.Deliver(new Inbound.Closed(session, cause, failure));
             }
         }
 
@@ -180,11 +180,7 @@ public sealed class RoomClient(RoomClientOptions? options = null) : RoomClientBa
             }
             catch (Exception error) when (error is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
             {
-                // The reader notices the broken socket and ends the session; the first cause is the one reported.
-                if (!stop.IsCancellationRequested)
-                {
-                    Interlocked.CompareExchange(ref failure, error, null);
-                }
+                // The reader notices the broken socket and ends the session.
             }
         }
 
