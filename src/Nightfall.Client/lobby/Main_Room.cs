@@ -385,6 +385,9 @@ public sealed class Main_Room : Component
         ui.roomListPanel.SetActive(true);
         builtListVersion = -1;
         roomListTimer = 9999;
+
+        // As when the lobby itself compared the password: the panel stays for another try.
+        passwordPanel.SetActive(reason == RoomError.WrongPassword);
         Notification.instance.setNoti(text, 2);
         return true;
     }

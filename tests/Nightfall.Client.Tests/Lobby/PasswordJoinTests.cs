@@ -27,7 +27,7 @@ public sealed class PasswordJoinTests
         TypeAndJoin("비밀번호");
         room.Until(() => guest.Read(() => UI_Notification.instance.popupText.Text) == "비밀번호가 틀립니다.", "the wrong password text");
         Assert.Equal(-1, guest.Read(() => Game_PlayerList.instance.getMyPlayerNumber()));
-        Assert.True(guest.Read(() => RoomConnection.instance.State == RoomClientState.JoinedLobby && UI_Main.instance.roomListPanel.ActiveSelf));
+        Assert.True(guest.Read(() => RoomConnection.instance.State == RoomClientState.JoinedLobby && UI_Main.instance.roomListPanel.ActiveSelf && Main_Room.instance.passwordPanel.ActiveSelf));
 
         TypeAndJoin("비밀");
         room.Until(() => guest.Read(() => Game_PlayerList.instance.getMyPlayerNumber()) >= 0, "the guest seated");
