@@ -338,12 +338,9 @@ public sealed class RoomState
         actors.Remove(actor);
         var removed = objects.Where(item => item.Owner == actor.Number).Select(item => item.Id).ToArray();
         objects.RemoveAll(item => item.Owner == actor.Number);
-        bufferedCalls.RemoveAll(call =>
-        {
-            var drop = call.Sender == actor.Number || Array.IndexOf(removed, call.Message.Target) >= 0;
-            heldBytes -= drop ? call.Cost : 0;
-            return drop;
-        });
+        bool Drops(BufferedCall call) => call.Sender == actor.Number || Array.IndexOf(removed, call.Message.Target) >= 0;
+        heldBytes -= bufferedCalls.Where(Drops).Sum(call => call.Cost);
+        bufferedCalls.RemoveAll(Drops);
         outcome.ListingChanged = true;
         outcome.ToEveryone(new ActorLeftMessage(actor.Number, removed));
         PassMasterIfNeeded(outcome);
