@@ -28,7 +28,7 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
         this.socket = socket;
         this.service = service;
         log = service.ConnectionLog;
-        outbox = new SocketOutbox(socket, service.Options.MaxQueuedMessages, log);
+        outbox = new SocketOutbox(socket, service.Options.MaxQueuedMessages, service.Options.MaxQueuedBytes, log);
         bucket = new TokenBucket(service.Options.RequestBurst, service.Options.RequestsPerSecond);
         BackgroundTimeout = service.Options.DefaultBackgroundTimeout;
     }
@@ -159,7 +159,7 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
                 await EnterRoomAsync(message, () => service.Directory.CreateAsync(Version, create, this)).ConfigureAwait(false);
                 break;
             case JoinRoomMessage join when membership is null:
-                await EnterRoomAsync(message, () => service.Directory.JoinAsync(Version, join.Name, this)).ConfigureAwait(false);
+                await EnterRoomAsync(message, () => service.Directory.JoinAsync(Version, join.Name, join.Password, this)).ConfigureAwait(false);
                 break;
             case CreateRoomMessage or JoinRoomMessage:
                 Refuse(message, RoomError.AlreadyInRoom);

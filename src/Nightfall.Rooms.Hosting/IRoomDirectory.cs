@@ -42,7 +42,8 @@ public interface IRoomDirectory
 {
     Task<RoomEntry> CreateAsync(string version, CreateRoomMessage request, IRoomMember creator);
 
-    Task<RoomEntry> JoinAsync(string version, string name, IRoomMember member);
+    /// <summary>Joins with the password the player typed, which the room's entry rule checks.</summary>
+    Task<RoomEntry> JoinAsync(string version, string name, string? password, IRoomMember member);
 
     /// <summary>The visible rooms of one version, oldest first.</summary>
     RoomListing[] ListRooms(string version);

@@ -54,10 +54,10 @@ internal sealed partial class LocalRoom
         return new Membership(this, created.Actor);
     }
 
-    public Task<RoomEntry> JoinAsync(IRoomMember member)
+    public Task<RoomEntry> JoinAsync(IRoomMember member, string? password)
     {
         var done = new TaskCompletionSource<RoomEntry>(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!Post(new Work.Join(member, done)))
+        if (!Post(new Work.Join(member, password, done)))
         {
             done.TrySetResult(new RoomEntry(null, RoomError.RoomNotFound));
         }
@@ -140,7 +140,7 @@ internal sealed partial class LocalRoom
                 join.Done.TrySetResult(new RoomEntry(null, RoomError.RoomNotFound));
                 break;
             case Work.Join join:
-                var joined = state.Join(new Joiner(join.Member.Uid, join.Member.Name, join.Member.BackgroundTimeout));
+                var joined = state.Join(new Joiner(join.Member.Uid, join.Member.Name, join.Member.BackgroundTimeout), join.Password);
                 if (joined.Succeeded)
                 {
                     members[joined.Actor] = join.Member;
@@ -257,7 +257,7 @@ internal sealed partial class LocalRoom
     {
         public sealed record Deliver(RoomOutcome Outcome) : Work;
 
-        public sealed record Join(IRoomMember Member, TaskCompletionSource<RoomEntry> Done) : Work;
+        public sealed record Join(IRoomMember Member, string? Password, TaskCompletionSource<RoomEntry> Done) : Work;
 
         public sealed record Leave(int Actor, TaskCompletionSource Done) : Work;
 

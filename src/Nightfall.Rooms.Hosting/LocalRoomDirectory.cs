@@ -40,7 +40,7 @@ internal sealed class LocalRoomDirectory(ServerClock clock, RoomKeyPolicy policy
         return Task.FromResult(new RoomEntry(membership, null));
     }
 
-    public Task<RoomEntry> JoinAsync(string version, string name, IRoomMember member)
+    public Task<RoomEntry> JoinAsync(string version, string name, string? password, IRoomMember member)
     {
         if (!rooms.TryGetValue(name, out var room))
         {
@@ -48,7 +48,7 @@ internal sealed class LocalRoomDirectory(ServerClock clock, RoomKeyPolicy policy
         }
 
         return room.Version == version
-            ? room.JoinAsync(member)
+            ? room.JoinAsync(member, password)
             : Task.FromResult(new RoomEntry(null, RoomError.VersionMismatch));
     }
 

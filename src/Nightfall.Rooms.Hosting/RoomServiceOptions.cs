@@ -38,6 +38,9 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
     /// <summary>Messages waiting for a slow client before the service gives up on it.</summary>
     public int MaxQueuedMessages { get; init; } = 4096;
 
+    /// <summary>Bytes waiting for a slow client before the service gives up on it; room a joiner's whole replay (see <see cref="RoomLimits.MaxRoomBytes"/>).</summary>
+    public int MaxQueuedBytes { get; init; } = 4 * 1024 * 1024;
+
     /// <summary>Where <see cref="RoomServer"/> logs; by default the console, the framework's own lines from warnings up.</summary>
     public ILoggerProvider? LoggerProvider { get; init; }
 

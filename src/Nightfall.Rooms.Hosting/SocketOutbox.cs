@@ -9,18 +9,19 @@ namespace Nightfall.Rooms.Hosting;
 /// at once on its own thread (a WebSocket send to Kestrel mostly completes without waiting), so a delivery costs
 /// no thread hop and an idle connection holds no task.
 /// </summary>
-internal sealed partial class SocketOutbox(WebSocket socket, int limit, ILogger log)
+internal sealed partial class SocketOutbox(WebSocket socket, int limit, long byteLimit, ILogger log)
 {
     private readonly ConcurrentQueue<byte[]> queue = new();
     private readonly TaskCompletionSource finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int queued;
+    private long queuedBytes;
     private int sending;
     private volatile bool completed;
 
     /// <summary>Completes once the last message is sent and the close is sent, or the socket failed.</summary>
     public Task Finished => finished.Task;
 
-    /// <summary>False when the outbox is complete or more than its limit is waiting.</summary>
+    /// <summary>False when the outbox is complete or more than its limit of messages or bytes is waiting.</summary>
     public bool TryQueue(byte[] message)
     {
         if (completed)
@@ -30,6 +31,13 @@ internal sealed partial class SocketOutbox(WebSocket socket, int limit, ILogger 
 
         if (Interlocked.Increment(ref queued) > limit)
         {
+            Interlocked.Decrement(ref queued);
+            return false;
+        }
+
+        if (Interlocked.Add(ref queuedBytes, message.Length) > byteLimit)
+        {
+            Interlocked.Add(ref queuedBytes, -message.Length);
             Interlocked.Decrement(ref queued);
             return false;
         }
@@ -63,6 +71,7 @@ internal sealed partial class SocketOutbox(WebSocket socket, int limit, ILogger 
                 while (queue.TryDequeue(out var message))
                 {
                     Interlocked.Decrement(ref queued);
+                    Interlocked.Add(ref queuedBytes, -message.Length);
                     await socket.SendAsync(message, WebSocketMessageType.Text, true, CancellationToken.None).ConfigureAwait(false);
                 }
 

@@ -2,6 +2,7 @@ using Nightfall.Protocol;
 using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Match;
+using Nightfall.Rooms.State;
 
 namespace Nightfall.Rooms.Tests;
 
@@ -52,5 +53,66 @@ public sealed class MatchRoomPolicyTests
         Assert.Equal(
             properties.Keys.Where(key => !key.StartsWith(MatchKeys.EventPrefix, StringComparison.Ordinal)),
             properties.Keys.Where(key => Writable(key, master: true)));
+    }
+
+    private static readonly TimeSpan Keep = TimeSpan.FromSeconds(30);
+
+    private static Joiner Player(long uid) => new(uid, "플레이어" + uid, Keep);
+
+    /// <summary>A match room of player 1 with password "pw" that bans player 3.</summary>
+    private static RoomState GuardedRoom()
+    {
+        var properties = MatchRoomPolicy.InitialProperties(mode: 0, option: 0, password: "pw", seats: 4, freeSeatJob: "0");
+        properties[MatchKeys.Ban] = EncodedValue.Encode("플레이어3") + "/";
+        var (room, _) = RoomState.Create("r", new RoomOptions(8, LobbyKeys: MatchKeys.Lobby), properties, Player(1), MatchRoomPolicy.Create(), new RoomLimits());
+        return room!;
+    }
+
+    [Theory]
+    [InlineData(2, null, RoomError.WrongPassword)]
+    [InlineData(2, "", RoomError.WrongPassword)]
+    [InlineData(2, "pw ", RoomError.WrongPassword)]
+    [InlineData(2, "PW", RoomError.WrongPassword)]
+    [InlineData(2, "pw", null)]
+    [InlineData(3, "pw", RoomError.Banned)]
+    [InlineData(3, null, RoomError.Banned)]
+    public void The_service_lets_in_only_a_joiner_with_the_rooms_password_whom_its_ban_list_does_not_name(long uid, string? password, RoomError? expected)
+    {
+        var room = GuardedRoom();
+
+        var joined = room.Join(Player(uid), password);
+
+        Assert.Equal(expected, joined.Error);
+        Assert.Equal(expected is null ? 2 : 1, room.Actors.Count());
+    }
+
+    [Fact]
+    public void A_player_coming_back_to_its_place_needs_no_password_but_a_ban_written_meanwhile_keeps_it_out()
+    {
+        var room = GuardedRoom();
+        var second = room.Join(Player(2), "pw").Actor;
+        room.Deactivate(second, now: 0);
+
+        Assert.True(room.Join(Player(2)).Succeeded);
+
+        var third = room.Join(Player(4), "pw").Actor;
+        room.Deactivate(third, now: 0);
+        room.SetProperties(1, new Dictionary<string, RoomValue> { [MatchKeys.Ban] = EncodedValue.Encode("플레이어4") + "/" });
+        Assert.Equal(RoomError.Banned, room.Join(Player(4)).Error);
+    }
+
+    [Fact]
+    public void The_lobby_listing_says_whether_a_room_has_a_password_and_never_carries_it()
+    {
+        var room = GuardedRoom();
+
+        Assert.True(room.Listing.HasPassword);
+        Assert.DoesNotContain(MatchKeys.Password, room.Listing.Properties.Keys);
+        Assert.Contains(MatchKeys.Ban, room.Listing.Properties.Keys);
+
+        var cleared = room.SetProperties(1, new Dictionary<string, RoomValue> { [MatchKeys.Password] = string.Empty });
+        Assert.True(cleared.ListingChanged);
+        Assert.False(room.Listing.HasPassword);
+        Assert.True(room.Join(Player(2)).Succeeded);
     }
 }

@@ -2,8 +2,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using Nightfall.Protocol;
+using Nightfall.Protocol.Match;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
+using Nightfall.Rooms.Match;
 using Nightfall.Rooms.State;
 
 namespace Nightfall.Rooms.Tests;
@@ -391,5 +393,65 @@ public class RoomServiceTests
         await extra.UntilAsync(() => extra.Client.State == RoomClientState.Disconnected);
 
         Assert.Equal(DisconnectCause.PlayerLimit, extra.Client.LastDisconnectCause);
+    }
+
+    [Fact]
+    public async Task A_password_room_lets_in_only_the_right_password_keeps_its_banned_player_out_and_lists_no_password()
+    {
+        await using var service = await TestService.StartAsync(options => options with { KeyPolicy = MatchRoomPolicy.Create() });
+        var master = await service.ConnectAsync(1);
+        var properties = MatchRoomPolicy.InitialProperties(mode: 0, option: 0, password: "비밀", seats: 4, freeSeatJob: "0");
+        properties[MatchKeys.Ban] = EncodedValue.Encode("player3") + "/";
+        master.Client.CreateRoom("r", new RoomOptions(8, LobbyKeys: MatchKeys.Lobby), properties);
+        await master.UntilAsync(() => master.Client.State == RoomClientState.Joined);
+        var joiner = await service.ConnectAsync(2);
+        await joiner.UntilAsync(() => joiner.Client.Rooms.Count == 1);
+
+        var listed = joiner.Client.Rooms[0];
+        Assert.True(listed.HasPassword);
+        Assert.DoesNotContain(MatchKeys.Password, listed.Properties.Keys);
+        foreach (var wrong in new[] { null, "비밀번호" })
+        {
+            joiner.Client.JoinRoom("r", wrong);
+            Assert.Equal(RoomError.WrongPassword, (await joiner.NextAsync<JoinRoomFailedEvent>()).Reason);
+        }
+
+        joiner.Client.JoinRoom("r", "비밀");
+        await joiner.UntilAsync(() => joiner.Client.State == RoomClientState.Joined);
+        await master.UntilAsync(() => master.Client.Players.Count == 2);
+        var banned = await service.ConnectAsync(3);
+        banned.Client.JoinRoom("r", "비밀");
+        Assert.Equal(RoomError.Banned, (await banned.NextAsync<JoinRoomFailedEvent>()).Reason);
+    }
+
+    [Fact]
+    public async Task A_room_filled_with_buffered_calls_is_refused_past_its_byte_budget_while_another_room_plays_on()
+    {
+        await using var service = await TestService.StartAsync();
+        var filler = await service.ConnectAsync(5);
+        filler.Client.CreateRoom("full", Open);
+        await filler.UntilAsync(() => filler.Client.State == RoomClientState.Joined);
+        var (a, b) = await RoomOfTwoAsync(service);
+        var chunk = new string('x', 60_000);
+        var budget = new RoomLimits().MaxRoomBytes;
+
+        for (var i = 0; i <= budget / chunk.Length; i++)
+        {
+            filler.Client.Call("Fill", 0, true, chunk);
+        }
+
+        var refused = await filler.NextAsync<RequestRefusedEvent>();
+        Assert.Equal(("call", RoomError.RoomLimit), (refused.Request, refused.Reason));
+        var kept = filler.Seen<RemoteCallEvent>().Count();
+        Assert.Equal(budget / (chunk.Length + 5), kept);
+        a.Client.SetProperties(new Dictionary<string, RoomValue> { ["k"] = "still" });
+        await b.UntilAsync(() => Writes(b).Contains("still"));
+
+        var late = await service.ConnectAsync(4);
+        late.Client.JoinRoom("full");
+        await late.UntilAsync(() => late.Seen<RemoteCallEvent>().Count() == kept);
+        filler.Client.Call("Small", 0, false, "ok");
+        await late.NextAsync<RemoteCallEvent>(call => call.Method == "Small");
+        Assert.Equal(kept, late.Seen<RemoteCallEvent>().Count(call => call.Method == "Fill"));
     }
 }

@@ -273,4 +273,29 @@ public class RoomStateTests
         room.SetOptions(1, false, null, null);
         return actor;
     }
+
+    [Fact]
+    public void Buffered_calls_and_properties_share_the_rooms_byte_budget_and_a_leaver_frees_its_part()
+    {
+        var limits = new RoomLimits { MaxRoomBytes = 10_000 };
+        var (created, _) = RoomState.Create("r", new RoomOptions(4), new Dictionary<string, RoomValue> { ["note"] = new string('x', 2_000) }, Player(1), GamePolicy, limits);
+        var room = created!;
+        var second = Join(room, 2);
+        var big = new string('가', 1_000);
+        var kept = 0;
+        while (room.Call(second, "Chat", 0, [big], buffered: true).Succeeded)
+        {
+            kept++;
+        }
+
+        Assert.Equal(2, kept);
+        Assert.Equal(RoomError.RoomLimit, room.Call(second, "Chat", 0, [big], buffered: true).Error);
+        Assert.True(room.Call(second, "Chat", 0, [big], buffered: false).Succeeded);
+        Assert.Equal(RoomError.RoomLimit, room.SetProperties(1, new Dictionary<string, RoomValue> { ["more"] = new string('y', 2_000) }).Error);
+        var replay = room.Join(Player(3)).Deliveries.Select(d => d.Message).OfType<CallEventMessage>();
+        Assert.Equal(kept, replay.Count());
+
+        room.Leave(second);
+        Assert.True(room.SetProperties(1, new Dictionary<string, RoomValue> { ["more"] = new string('y', 2_000) }).Succeeded);
+    }
 }

@@ -10,21 +10,6 @@ public static class LobbyRules
     public const int FewestPlayers = 4;
     public const int MostPlayers = 12;
 
-    /// <summary>Whether <paramref name="name"/> is one of the names of a ban text: names each followed by "/", so the part after the last "/" is not one.</summary>
-    public static bool IsBanned(string banText, string name)
-    {
-        var parts = banText.Split('/');
-        for (var i = 0; i < parts.Length - 1; i++)
-        {
-            if (parts[i] == name)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>The preferred player count moved by <paramref name="step"/>, wrapping past either end to the other.</summary>
     public static int WrapPlayerCount(int count, int step)
     {
@@ -39,7 +24,7 @@ public static class LobbyRules
         var playing = new List<RoomListing>();
         foreach (var room in rooms)
         {
-            if (IntOf(room, MatchKeys.Mode) != 0 || IsBanned(TextOf(room, MatchKeys.Ban), playerName))
+            if (IntOf(room, MatchKeys.Mode) != 0 || BanList.Contains(TextOf(room, MatchKeys.Ban), playerName))
             {
                 continue;
             }
@@ -52,7 +37,7 @@ public static class LobbyRules
 
     /// <summary>Whether a waiting room may be entered as far as the lobby can tell: no ban on the player, open, of mode 0 and without a match under way.</summary>
     public static bool MayEnter(RoomListing room, string playerName) =>
-        !IsBanned(TextOf(room, MatchKeys.Ban), playerName) && room.IsOpen && IntOf(room, MatchKeys.Mode) == 0 && IntOf(room, MatchKeys.Play) != 1;
+        !BanList.Contains(TextOf(room, MatchKeys.Ban), playerName) && room.IsOpen && IntOf(room, MatchKeys.Mode) == 0 && IntOf(room, MatchKeys.Play) != 1;
 
     /// <summary>Where the join progress bar heads while the client is in a state: the farther along, the fuller.</summary>
     public static float JoinProgressTarget(RoomClientState state) => state switch

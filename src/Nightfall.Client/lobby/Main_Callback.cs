@@ -94,7 +94,13 @@ public sealed class Main_Callback : Component
 
     public void OnCreateRoomFailed(RoomError reason) => Failed(reason, StringList[0]);
 
-    public void OnJoinRoomFailed(RoomError reason) => Failed(reason, StringList[1]);
+    public void OnJoinRoomFailed(RoomError reason)
+    {
+        if (!Main_Room.instance.joinRefused(reason))
+        {
+            Failed(reason, StringList[1]);
+        }
+    }
 
     public void OnConnectionLost(DisconnectCause cause)
     {

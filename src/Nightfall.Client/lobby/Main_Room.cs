@@ -334,25 +334,20 @@ public sealed class Main_Room : Component
         ui.gameChoicePanel.SetActive(false);
     }
 
-    /// <summary>The checks of a slot's join button once the slot holds a waiting room: the password, then whether the room may be entered.</summary>
+    /// <summary>
+    /// The checks of a slot's join button once the slot holds a waiting room: a password room asks for the password,
+    /// then whether the room may be entered. The room service checks the password and the ban list again;
+    /// <see cref="joinRefused"/> words its refusal.
+    /// </summary>
     internal void joinRoom(Main_RoomList slot, RoomListing room)
     {
-        var password = LobbyRules.TextOf(room, MatchKeys.Password);
-        if (password.Length > 0)
+        if (room.HasPassword && joinPasswordInput.Text.Length == 0)
         {
-            if (joinPasswordInput.Text.Length == 0)
-            {
-                openPasswordDisplay(slot);
-                return;
-            }
-
-            if (joinPasswordInput.Text != password)
-            {
-                Notification.instance.setNoti(settings.WrongPassword, 2);
-                return;
-            }
+            openPasswordDisplay(slot);
+            return;
         }
 
+        var password = room.HasPassword ? joinPasswordInput.Text : null;
         joinPasswordInput.Text = string.Empty;
         if (!LobbyRules.MayEnter(room, connection.NickName))
         {
@@ -360,10 +355,41 @@ public sealed class Main_Room : Component
             return;
         }
 
-        connection.JoinRoom(room.Name);
+        connection.JoinRoom(room.Name, password);
         roomJoinLoadingBarExecute();
         passwordPanel.SetActive(false);
         Context.Platform.ReleaseMemory();
+    }
+
+    /// <summary>
+    /// A join the room service refused for the password or the ban list: the lobby's own words, and the player
+    /// stays in the lobby, as the service keeps it there. False for any other refusal.
+    /// </summary>
+    internal bool joinRefused(RoomError reason)
+    {
+        var text = reason switch
+        {
+            RoomError.WrongPassword => settings.WrongPassword,
+            RoomError.Banned => settings.CannotEnter,
+            _ => null,
+        };
+        if (text is null)
+        {
+            return false;
+        }
+
+        StopRoutine(roomJoinLoadingBarTemp);
+        roomJoinLoadingBarTemp = null;
+        ui.roomSlider.SetValueWithoutNotify(0);
+        ui.connectingPanel.SetActive(false);
+        ui.roomListPanel.SetActive(true);
+        builtListVersion = -1;
+        roomListTimer = 9999;
+
+        // As when the lobby itself compared the password: the panel stays for another try.
+        passwordPanel.SetActive(reason == RoomError.WrongPassword);
+        Notification.instance.setNoti(text, 2);
+        return true;
     }
 
     private void Show(Main_RoomList slot, RoomListing room, roomState state)
@@ -382,7 +408,7 @@ public sealed class Main_Room : Component
         slot.playerMark.Color = markColour;
         slot.statusDot.Color = markColour;
         slot.countText.Text = string.Format(CultureInfo.InvariantCulture, settings.CountLine, room.PlayerCount, room.MaxPlayers);
-        slot.lockMark.SetActive(waiting && LobbyRules.TextOf(room, MatchKeys.Password).Length > 0);
+        slot.lockMark.SetActive(waiting && room.HasPassword);
         slot.root.SetActive(true);
     }
 

@@ -25,6 +25,7 @@ public sealed class RoomConnection : Component
     private readonly Action<RoomEvent> dispatch;
     private double refusedForLimitAt = double.NegativeInfinity;
     private bool toldUnreachable;
+    private (string Room, string Password) lastPassword = (string.Empty, string.Empty);
 
     public RoomConnection(Uri? url, IRoomClient client)
     {
@@ -98,7 +99,19 @@ public sealed class RoomConnection : Component
     public bool CreateRoom(string name, RoomOptions options, IReadOnlyDictionary<string, RoomValue> properties) =>
         Client.CreateRoom(name, options, properties);
 
-    public bool JoinRoom(string name) => Client.JoinRoom(name);
+    /// <summary>
+    /// Joins with the typed password; a join of the same room without one (going back into a match after a lost
+    /// connection) carries the password typed last for it.
+    /// </summary>
+    public bool JoinRoom(string name, string? password = null)
+    {
+        if (password is not null)
+        {
+            lastPassword = (name, password);
+        }
+
+        return Client.JoinRoom(name, password ?? (lastPassword.Room == name ? lastPassword.Password : null));
+    }
 
     private void Dispatch(RoomEvent notification)
     {

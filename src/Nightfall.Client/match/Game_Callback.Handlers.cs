@@ -207,9 +207,7 @@ public sealed partial class Game_Callback
             return;
         }
 
-        var pieces = ban.AsString().Split('/');
-        var me = RoomConnection.instance.NickName;
-        if (pieces[..^1].Any(name => name == me))
+        if (BanList.Contains(ban.AsString(), RoomConnection.instance.NickName))
         {
             RoomConnection.instance.Disconnect();
             Main_Callback.instance.error = Main_Callback.KickedError;

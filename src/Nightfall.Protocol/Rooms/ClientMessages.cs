@@ -24,7 +24,8 @@ public sealed record PingMessage(long ClientTime) : ClientMessage;
 
 public sealed record CreateRoomMessage(string Name, RoomOptions Options, Dictionary<string, RoomValue>? Properties = null) : ClientMessage;
 
-public sealed record JoinRoomMessage(string Name) : ClientMessage;
+/// <summary>Joins a room; <paramref name="Password"/> is the one the player typed, checked by the service.</summary>
+public sealed record JoinRoomMessage(string Name, string? Password = null) : ClientMessage;
 
 public sealed record LeaveRoomMessage : ClientMessage;
 

@@ -5,8 +5,8 @@ namespace Nightfall.Protocol.Rooms;
 /// <summary>How a room is set up: its capacity, whether new players may join, whether the lobby lists it, and which properties the lobby shows.</summary>
 public sealed record RoomOptions(int MaxPlayers, bool IsOpen = true, bool IsVisible = true, string[]? LobbyKeys = null);
 
-/// <summary>One room as the lobby lists it.</summary>
-public sealed record RoomListing(string Name, int PlayerCount, int MaxPlayers, bool IsOpen, Dictionary<string, RoomValue> Properties);
+/// <summary>One room as the lobby lists it; a room's password is never listed, only whether it has one.</summary>
+public sealed record RoomListing(string Name, int PlayerCount, int MaxPlayers, bool IsOpen, Dictionary<string, RoomValue> Properties, bool HasPassword = false);
 
 /// <summary>A player in a room. Numbers grow with every join, so a lower number joined earlier.</summary>
 public sealed record ActorInfo(int Number, string Name, bool IsActive);
@@ -31,6 +31,12 @@ public enum RoomError
     WrongSeat,
     UnknownObject,
     RoomLimit,
+
+    /// <summary>The room has a password and the join did not carry it.</summary>
+    WrongPassword,
+
+    /// <summary>The room's ban list names the player.</summary>
+    Banned,
 
     /// <summary>The service failed while handling the request; the failure is logged and the room goes on.</summary>
     ServerError,

@@ -94,8 +94,8 @@ public readonly struct RoomValue : IEquatable<RoomValue>
         _ => null,
     };
 
-    /// <summary>The number of characters this value costs in a room's storage budget.</summary>
-    public int Size => Kind == RoomValueKind.String ? text!.Length + 1 : 8;
+    /// <summary>The bytes this value costs in a room's memory budget: its text in UTF-8 and one more, or a number's eight.</summary>
+    public int Size => Kind == RoomValueKind.String ? System.Text.Encoding.UTF8.GetByteCount(text!) + 1 : 8;
 
     public bool Equals(RoomValue other) =>
         Kind == other.Kind && number.Equals(other.number) && string.Equals(text, other.text, StringComparison.Ordinal);

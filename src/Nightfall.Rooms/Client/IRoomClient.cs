@@ -64,7 +64,8 @@ public interface IRoomClient : IDisposable
 
     bool CreateRoom(string name, RoomOptions options, IReadOnlyDictionary<string, RoomValue>? properties = null);
 
-    bool JoinRoom(string name);
+    /// <summary>Asks to join; <paramref name="password"/> is what the player typed for a room that has one.</summary>
+    bool JoinRoom(string name, string? password = null);
 
     bool LeaveRoom();
 

@@ -110,7 +110,7 @@ public abstract class RoomClientBase(RoomClientOptions options) : IRoomClient
     public bool CreateRoom(string name, RoomOptions options, IReadOnlyDictionary<string, RoomValue>? properties = null) =>
         RequestRoom(new CreateRoomMessage(name, options, properties is null ? null : new Dictionary<string, RoomValue>(properties, StringComparer.Ordinal)), true);
 
-    public bool JoinRoom(string name) => RequestRoom(new JoinRoomMessage(name), false);
+    public bool JoinRoom(string name, string? password = null) => RequestRoom(new JoinRoomMessage(name, password), false);
 
     public bool LeaveRoom()
     {

@@ -8,7 +8,8 @@ namespace Nightfall.Rooms.Match;
 /// <summary>
 /// The properties a match room is created with, and who may write them afterwards: the room's setup, times,
 /// seats, jobs, password and ban list by its master only, a seat's event key only by the player seated there,
-/// a day's time mediation once by any seated player, and "play" by everybody.
+/// a day's time mediation once by any seated player, and "play" by everybody;
+/// the service checks the password and the ban list of a join.
 /// </summary>
 public static class MatchRoomPolicy
 {
@@ -28,7 +29,8 @@ public static class MatchRoomPolicy
         masterSeatPrefixes: SeatPrefixes,
         seatKeys: [new SeatKeyRule(MatchKeys.EventPrefix, MatchKeys.SeatNamePrefix)],
         seatedNameOf: EncodedValue.Encode,
-        onceKeys: [new OnceKeyRule(MatchKeys.MediatePrefix, MatchKeys.SeatNamePrefix)]);
+        onceKeys: [new OnceKeyRule(MatchKeys.MediatePrefix, MatchKeys.SeatNamePrefix)],
+        entry: new RoomEntryRule(MatchKeys.Password, MatchKeys.Ban, BanList.Contains));
 
     /// <summary>
     /// The properties of a new room with <paramref name="seats"/> seats: every key the match expects, per-seat keys

@@ -28,7 +28,7 @@ public sealed class RoomKeyPolicy
 
     /// <summary>
     /// <paramref name="seatedNameOf"/> is the form in which the game writes a player's service name into its
-    /// seat-name properties; by default the name as it is.
+    /// seat-name properties and ban list; by default the name as it is. Without <paramref name="entry"/> anyone may join an open room.
     /// </summary>
     public RoomKeyPolicy(
         IEnumerable<string>? masterKeys = null,
@@ -36,7 +36,8 @@ public sealed class RoomKeyPolicy
         IEnumerable<SeatKeyRule>? seatKeys = null,
         bool roomOptionsByMasterOnly = true,
         Func<string, string>? seatedNameOf = null,
-        IEnumerable<OnceKeyRule>? onceKeys = null)
+        IEnumerable<OnceKeyRule>? onceKeys = null,
+        RoomEntryRule? entry = null)
     {
         this.masterKeys = new HashSet<string>(masterKeys ?? [], StringComparer.Ordinal);
         this.masterSeatPrefixes = [.. masterSeatPrefixes ?? []];
@@ -44,6 +45,7 @@ public sealed class RoomKeyPolicy
         this.onceKeys = [.. onceKeys ?? []];
         this.seatedNameOf = seatedNameOf ?? (name => name);
         RoomOptionsByMasterOnly = roomOptionsByMasterOnly;
+        Entry = entry;
     }
 
     /// <summary>Every key by every player; the room options still by the master only.</summary>
@@ -51,6 +53,12 @@ public sealed class RoomKeyPolicy
 
     /// <summary>Whether only the master may open, close, hide or resize the room.</summary>
     public bool RoomOptionsByMasterOnly { get; }
+
+    public RoomEntryRule? Entry { get; }
+
+    /// <summary>Null when <paramref name="joinerName"/> may join with <paramref name="password"/>; see <see cref="RoomEntryRule"/>.</summary>
+    public RoomError? CheckEntry(string joinerName, string? password, bool returning, IReadOnlyDictionary<string, RoomValue> properties) =>
+        Entry?.Check(seatedNameOf(joinerName), password, returning, properties);
 
     /// <summary>Null when <paramref name="writerName"/> may write <paramref name="key"/> given the room's current properties.</summary>
     public RoomError? CheckWrite(string key, bool writerIsMaster, string writerName, IReadOnlyDictionary<string, RoomValue> properties)

@@ -11,8 +11,11 @@ public sealed record RoomLimits
 
     public int MaxProperties { get; init; } = 1024;
 
-    /// <summary>Keys and text values together, in characters.</summary>
-    public int MaxPropertyChars { get; init; } = 2_000_000;
+    /// <summary>
+    /// What a room may hold in properties (keys and values) and buffered calls (names and arguments) together, in
+    /// UTF-8 bytes; a joiner's replay is bounded by it too.
+    /// </summary>
+    public int MaxRoomBytes { get; init; } = 1024 * 1024;
 
     public int MaxLobbyKeys { get; init; } = 32;
 

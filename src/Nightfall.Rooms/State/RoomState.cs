@@ -17,7 +17,7 @@ public sealed class RoomState
     private readonly List<BufferedCall> bufferedCalls = [];
     private readonly RoomKeyPolicy policy;
     private readonly RoomLimits limits;
-    private int propertyChars;
+    private int heldBytes;
     private int nextActor = 1;
     private int nextObject = 1;
 
@@ -56,13 +56,13 @@ public sealed class RoomState
             var shown = new Dictionary<string, RoomValue>(StringComparer.Ordinal);
             foreach (var key in Options.LobbyKeys ?? [])
             {
-                if (properties.TryGetValue(key, out var value))
+                if (key != policy.Entry?.PasswordKey && properties.TryGetValue(key, out var value))
                 {
                     shown[key] = value;
                 }
             }
 
-            return new RoomListing(Name, actors.Count, Options.MaxPlayers, Options.IsOpen, shown);
+            return new RoomListing(Name, actors.Count, Options.MaxPlayers, Options.IsOpen, shown, policy.Entry?.HasPassword(properties) == true);
         }
     }
 
@@ -98,15 +98,21 @@ public sealed class RoomState
     }
 
     /// <summary>
-    /// Lets a player in. An actor of the same account (an old connection, or one waiting out its time-out) leaves first.
+    /// Lets a player in who passes the policy's entry rule with <paramref name="password"/>. An actor of the same
+    /// account (an old connection, or one waiting out its time-out) leaves first.
     /// The joiner then receives the room, all its properties and the buffered calls in the order they were sent.
     /// </summary>
-    public RoomOutcome Join(Joiner joiner)
+    public RoomOutcome Join(Joiner joiner, string? password = null)
     {
         var previous = actors.Find(actor => actor.Uid == joiner.Uid);
         if (!Options.IsOpen)
         {
             return RoomOutcome.Refused(RoomError.RoomClosed);
+        }
+
+        if (policy.CheckEntry(joiner.Name, password, previous is not null, properties) is { } refused)
+        {
+            return RoomOutcome.Refused(refused);
         }
 
         if (actors.Count - (previous is null ? 0 : 1) >= Options.MaxPlayers)
@@ -204,7 +210,8 @@ public sealed class RoomState
         Apply(changes);
         var outcome = RoomOutcome.Success();
         outcome.ToEveryone(new PropertiesMessage(new Dictionary<string, RoomValue>(changes, StringComparer.Ordinal), writer.Number, writer.Name));
-        outcome.ListingChanged = Options.LobbyKeys?.Any(changes.ContainsKey) == true;
+        outcome.ListingChanged = Options.LobbyKeys?.Any(changes.ContainsKey) == true
+            || (policy.Entry is { } entry && changes.ContainsKey(entry.PasswordKey));
         return outcome;
     }
 
@@ -283,7 +290,8 @@ public sealed class RoomState
             return RoomOutcome.Refused(RoomError.UnknownObject);
         }
 
-        if (buffered && bufferedCalls.Count >= limits.MaxBufferedCalls)
+        var cost = buffered ? CostOf(method, args) : 0;
+        if (buffered && (bufferedCalls.Count >= limits.MaxBufferedCalls || heldBytes + cost > limits.MaxRoomBytes))
         {
             return RoomOutcome.Refused(RoomError.RoomLimit);
         }
@@ -291,7 +299,8 @@ public sealed class RoomState
         var call = new CallEventMessage(method, target, args, sender.Number, sender.Name);
         if (buffered)
         {
-            bufferedCalls.Add(new BufferedCall(sender.Number, call));
+            bufferedCalls.Add(new BufferedCall(sender.Number, call, cost));
+            heldBytes += cost;
         }
 
         var outcome = RoomOutcome.Success();
@@ -329,7 +338,9 @@ public sealed class RoomState
         actors.Remove(actor);
         var removed = objects.Where(item => item.Owner == actor.Number).Select(item => item.Id).ToArray();
         objects.RemoveAll(item => item.Owner == actor.Number);
-        bufferedCalls.RemoveAll(call => call.Sender == actor.Number || Array.IndexOf(removed, call.Message.Target) >= 0);
+        bool Drops(BufferedCall call) => call.Sender == actor.Number || Array.IndexOf(removed, call.Message.Target) >= 0;
+        heldBytes -= bufferedCalls.Where(Drops).Sum(call => call.Cost);
+        bufferedCalls.RemoveAll(Drops);
         outcome.ListingChanged = true;
         outcome.ToEveryone(new ActorLeftMessage(actor.Number, removed));
         PassMasterIfNeeded(outcome);
@@ -349,7 +360,7 @@ public sealed class RoomState
 
     private RoomError? CheckBudget(IReadOnlyDictionary<string, RoomValue> changes)
     {
-        var chars = propertyChars;
+        var bytes = heldBytes;
         var count = properties.Count;
         foreach (var (key, value) in changes)
         {
@@ -360,18 +371,18 @@ public sealed class RoomState
 
             if (properties.TryGetValue(key, out var old))
             {
-                chars -= key.Length + old.Size;
+                bytes -= KeyCost(key) + old.Size;
                 count--;
             }
 
             if (!value.IsNull)
             {
-                chars += key.Length + value.Size;
+                bytes += KeyCost(key) + value.Size;
                 count++;
             }
         }
 
-        return chars > limits.MaxPropertyChars || count > limits.MaxProperties ? RoomError.RoomLimit : null;
+        return bytes > limits.MaxRoomBytes || count > limits.MaxProperties ? RoomError.RoomLimit : null;
     }
 
     private void Apply(IReadOnlyDictionary<string, RoomValue> changes)
@@ -380,16 +391,21 @@ public sealed class RoomState
         {
             if (properties.Remove(key, out var old))
             {
-                propertyChars -= key.Length + old.Size;
+                heldBytes -= KeyCost(key) + old.Size;
             }
 
             if (!value.IsNull)
             {
                 properties[key] = value;
-                propertyChars += key.Length + value.Size;
+                heldBytes += KeyCost(key) + value.Size;
             }
         }
     }
+
+    private static int KeyCost(string key) => System.Text.Encoding.UTF8.GetByteCount(key);
+
+    /// <summary>What a buffered call holds beyond what every call costs: its method name and arguments.</summary>
+    private static int CostOf(string method, RoomValue[] args) => KeyCost(method) + args.Sum(arg => arg.Size);
 
     private static bool IsValidKey(string key, RoomLimits limits) => key.Length is > 0 && key.Length <= limits.MaxKeyLength;
 
@@ -410,5 +426,5 @@ public sealed class RoomState
         public ActorInfo Info => new(Number, Name, IsActive);
     }
 
-    private sealed record BufferedCall(int Sender, CallEventMessage Message);
+    private sealed record BufferedCall(int Sender, CallEventMessage Message, int Cost);
 }

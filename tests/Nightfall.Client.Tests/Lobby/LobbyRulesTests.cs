@@ -15,7 +15,7 @@ public sealed class LobbyRulesTests
     [InlineData("QQ==", "QQ==", false)]
     [InlineData("QQ==/", "", false)]
     public void A_ban_text_names_every_part_but_the_one_after_the_last_slash(string ban, string name, bool banned) =>
-        Assert.Equal(banned, LobbyRules.IsBanned(ban, name));
+        Assert.Equal(banned, BanList.Contains(ban, name));
 
     [Theory]
     [InlineData(12, 1, 4)]

@@ -39,7 +39,7 @@ internal sealed class ResultRoom : IAsyncDisposable
     public static async Task<ResultRoom> StartAsync()
     {
         var key = SessionTicketKey.CreateRandom();
-        var rooms = await RoomServer.StartAsync(new RoomServiceOptions(key) { LobbyInterval = TimeSpan.FromMilliseconds(20) }, "http://127.0.0.1:0");
+        var rooms = await RoomServer.StartAsync(new RoomServiceOptions(key) { KeyPolicy = MatchRoomPolicy.Create(), LobbyInterval = TimeSpan.FromMilliseconds(20) }, "http://127.0.0.1:0");
         return new ResultRoom(rooms, key);
     }
 
@@ -64,21 +64,32 @@ internal sealed class ResultRoom : IAsyncDisposable
     /// <summary>The first player makes a room of one seat per player; the others join it; every client sees every seat taken.</summary>
     public void Seat(int roomOption)
     {
-        var name = "result-" + Guid.NewGuid().ToString("N")[..8];
         var seats = Players.Count;
-        Host.Do(() => RoomConnection.instance.CreateRoom(
-            name,
-            new RoomOptions(seats, IsOpen: false, IsVisible: true, LobbyKeys: MatchKeys.Lobby),
-            MatchRoomPolicy.InitialProperties(0, roomOption, string.Empty, seats, ED_Manager.instance.EncodedZero)));
-        Until(() => Host.Read(() => Game_PlayerList.instance.getMyPlayerNumber()) == 0, "the host seated");
+        var name = Open(seats, roomOption, password: string.Empty);
         foreach (var guest in Players.Skip(1))
         {
-            Until(() => guest.Read(() => RoomConnection.instance.Rooms.Any(room => room.Name == name && room.IsOpen)), guest.Name + " seeing the room open");
             guest.Do(() => RoomConnection.instance.JoinRoom(name));
             Until(() => guest.Read(() => Game_PlayerList.instance.getMyPlayerNumber()) >= 0, guest.Name + " seated");
         }
 
         Until(() => Players.All(p => p.Read(() => Enumerable.Range(0, seats).All(seat => UI_Game.instance.playerLabelList[seat].IsTaken))), "every seat taken everywhere");
+    }
+
+    /// <summary>The first player makes a room of <paramref name="seats"/> seats and sits in it; it is open once every other player sees it so.</summary>
+    public string Open(int seats, int roomOption, string password)
+    {
+        var name = "result-" + Guid.NewGuid().ToString("N")[..8];
+        Host.Do(() => RoomConnection.instance.CreateRoom(
+            name,
+            new RoomOptions(seats, IsOpen: false, IsVisible: true, LobbyKeys: MatchKeys.Lobby),
+            MatchRoomPolicy.InitialProperties(0, roomOption, password, seats, ED_Manager.instance.EncodedZero)));
+        Until(() => Host.Read(() => Game_PlayerList.instance.getMyPlayerNumber()) == 0, "the host seated");
+        foreach (var guest in Players.Skip(1))
+        {
+            Until(() => guest.Read(() => RoomConnection.instance.Rooms.Any(room => room.Name == name && room.IsOpen)), guest.Name + " seeing the room open");
+        }
+
+        return name;
     }
 
     /// <summary>Deals the jobs (decoded ids, by seat) and the match id, then starts the match: the start time is now.</summary>
