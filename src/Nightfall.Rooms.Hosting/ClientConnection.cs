@@ -93,9 +93,9 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
 
     private async Task<bool> GreetAsync()
     {
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(reading.Token);
-        timeout.CancelAfter(service.Options.HelloTimeout);
-        var first = await ReceiveAsync(timeout.Token).ConfigureAwait(false);
+        // Closed, not cancelled: a cancelled receive would abort the socket before the client hears why.
+        await using var timeout = service.Clock.Time.CreateTimer(_ => Close(DisconnectCause.ProtocolError), null, service.Options.HelloTimeout, Timeout.InfiniteTimeSpan);
+        var first = await ReceiveAsync(reading.Token).ConfigureAwait(false);
         if (first is not HelloMessage hello || hello.Version.Length is 0 or > 64)
         {
             Close(DisconnectCause.ProtocolError);

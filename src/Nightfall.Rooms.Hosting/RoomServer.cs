@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Nightfall.Listening;
 
 namespace Nightfall.Rooms.Hosting;
 
@@ -46,12 +47,14 @@ public sealed class RoomServer : IAsyncDisposable
         }
 
         builder.WebHost.UseUrls(urls);
+        var limits = ListenerLimits.ForThisProcess(options.Connections);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxConcurrentConnections = options.MaxConnections + 100;
+            limits.Apply(kestrel, upgrades: true);
         });
         var app = builder.Build();
+        limits.Log(app.Logger);
         var service = new RoomService(options, app.Services.GetRequiredService<ILoggerFactory>());
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
         app.MapRoomService(service);

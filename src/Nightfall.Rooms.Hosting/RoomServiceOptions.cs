@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Nightfall.Listening;
 using Nightfall.Protocol;
 using Nightfall.Rooms.State;
 
@@ -12,7 +13,10 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
     public RoomLimits Limits { get; init; } = new();
 
     /// <summary>The service's limit of simultaneous players; a connection beyond it is refused.</summary>
-    public int MaxConnections { get; init; } = 50_000;
+    public int MaxConnections { get; init; } = 30_000;
+
+    /// <summary>What <see cref="RoomServer"/> holds open before a hello: sockets past these are closed unread.</summary>
+    public ConnectionLimits Connections { get; init; } = new(MaxConnections: 30_100);
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Nightfall.Engine.Platform;
+using Nightfall.Listening;
+using Nightfall.Protocol;
 using Nightfall.Rooms.Hosting;
 using Nightfall.Server;
 
@@ -34,6 +36,21 @@ internal static class ServeCommand
             Description = "Requests each client address may make per 10 seconds (0: no limit).",
             DefaultValueFactory = _ => new RateLimitSettings().PermitLimit,
         };
+        var maxConnections = new Option<int>("--max-connections")
+        {
+            Description = "Connections the game server holds open at most (0: as many as the open-file limit allows).",
+            DefaultValueFactory = _ => new GameServerOptions(new StorageLocation(".")).Connections.MaxConnections,
+        };
+        var roomsMaxConnections = new Option<int>("--rooms-max-connections")
+        {
+            Description = "Connections the room service holds open at most (0: as many as the open-file limit allows).",
+            DefaultValueFactory = _ => new RoomServiceOptions(SessionTicketKey.CreateRandom()).Connections.MaxConnections,
+        };
+        var maxPerAddress = new Option<int>("--max-per-address")
+        {
+            Description = "Connections one client address may hold open on each service, loopback too (0: no limit).",
+            DefaultValueFactory = _ => ConnectionLimits.DefaultPerAddress,
+        };
         var smtpHost = new Option<string?>("--smtp-host") { Description = $"Send account mails through this SMTP server (password in {SmtpPasswordVariable}); without it they go to the outbox folder." };
         var smtpPort = new Option<int>("--smtp-port") { Description = "The SMTP server's port.", DefaultValueFactory = _ => 587 };
         var smtpFrom = new Option<string>("--smtp-from") { Description = "The sender of account mails.", DefaultValueFactory = _ => "nightfall@localhost" };
@@ -43,6 +60,9 @@ internal static class ServeCommand
         command.Options.Add(roomsUrls);
         command.Options.Add(publicAddress);
         command.Options.Add(rateLimit);
+        command.Options.Add(maxConnections);
+        command.Options.Add(roomsMaxConnections);
+        command.Options.Add(maxPerAddress);
         command.Options.Add(smtpHost);
         command.Options.Add(smtpPort);
         command.Options.Add(smtpFrom);
@@ -54,6 +74,7 @@ internal static class ServeCommand
                 Urls = parse.GetValue(urls) ?? [],
                 PublicAddress = parse.GetValue(publicAddress),
                 RateLimit = new RateLimitSettings(parse.GetValue(rateLimit)),
+                Connections = new ConnectionLimits(parse.GetValue(maxConnections), parse.GetValue(maxPerAddress)),
                 Smtp = parse.GetValue(smtpHost) is { } host
                     ? new SmtpSettings(host, parse.GetValue(smtpPort), parse.GetValue(smtpFrom)!, parse.GetValue(smtpUser), Environment.GetEnvironmentVariable(SmtpPasswordVariable))
                     : null,
@@ -61,7 +82,11 @@ internal static class ServeCommand
             await using var server = await GameServer.StartAsync(options, cancellationToken);
 
             // The room service checks the tickets this server signs, with the key of the same data folder.
-            await using var rooms = await RoomServer.StartAsync(EmbeddedServices.RoomServiceFor(server), parse.GetValue(roomsUrls) ?? []);
+            var roomOptions = EmbeddedServices.RoomServiceFor(server) with
+            {
+                Connections = new ConnectionLimits(parse.GetValue(roomsMaxConnections), parse.GetValue(maxPerAddress)),
+            };
+            await using var rooms = await RoomServer.StartAsync(roomOptions, parse.GetValue(roomsUrls) ?? []);
             await Console.Out.WriteLineAsync($"Game server at {string.Join(", ", server.Addresses)}, room service at {string.Join(", ", rooms.Addresses)}. Ctrl+C stops them.");
             await server.WaitForShutdownAsync(cancellationToken);
             return 0;
