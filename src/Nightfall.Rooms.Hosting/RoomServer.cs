@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Nightfall.Listening;
 
@@ -63,6 +64,9 @@ public sealed class RoomServer : IAsyncDisposable
         var addresses = bound.Select(address => new UriBuilder(address) { Scheme = address.StartsWith("https", StringComparison.Ordinal) ? "wss" : "ws", Path = Path }.Uri).ToList();
         return new RoomServer(app, service, addresses);
     }
+
+    /// <summary>Completes when the host has stopped, or when <paramref name="cancellationToken"/> asks it to stop.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
 
     public async ValueTask DisposeAsync()
     {

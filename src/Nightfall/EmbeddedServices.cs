@@ -1,3 +1,4 @@
+using Nightfall.Protocol;
 using Nightfall.Rooms.Hosting;
 using Nightfall.Rooms.Match;
 using Nightfall.Server;
@@ -32,7 +33,7 @@ internal sealed class EmbeddedServices : IAsyncDisposable
         });
         try
         {
-            var rooms = await RoomServer.StartAsync(RoomServiceFor(server), "http://127.0.0.1:0");
+            var rooms = await RoomServer.StartAsync(RoomServiceFor(server.TicketKey), "http://127.0.0.1:0");
             return new EmbeddedServices(server, rooms);
         }
         catch
@@ -42,9 +43,9 @@ internal sealed class EmbeddedServices : IAsyncDisposable
         }
     }
 
-    /// <summary>The room service of this game beside a game server: it checks the tickets that server signs.</summary>
-    public static RoomServiceOptions RoomServiceFor(GameServer server) =>
-        new(server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create() };
+    /// <summary>The room service of this game: it checks the tickets the game server signs with <paramref name="ticketKey"/>.</summary>
+    public static RoomServiceOptions RoomServiceFor(SessionTicketKey ticketKey) =>
+        new(ticketKey) { KeyPolicy = MatchRoomPolicy.Create() };
 
     public async ValueTask DisposeAsync()
     {

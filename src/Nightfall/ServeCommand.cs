@@ -15,9 +15,17 @@ internal static class ServeCommand
 
     public const string SmtpPasswordVariable = "NIGHTFALL_SMTP_PASSWORD";
 
+    private const string OnlyServer = "server";
+    private const string OnlyRooms = "rooms";
+
     public static void Configure(RootCommand root)
     {
         var command = new Command("serve", "Run the game server and the room service.");
+        var only = new Option<string?>("--only")
+        {
+            Description = "Run only the game server or only the room service, so that each can have a process of its own (both share --data's ticket key).",
+        };
+        only.AcceptOnlyFromAmong(OnlyServer, OnlyRooms);
         var urls = new Option<string[]>("--urls")
         {
             Description = "Addresses to listen at (port 0 picks a free one).",
@@ -56,6 +64,7 @@ internal static class ServeCommand
         var smtpFrom = new Option<string>("--smtp-from") { Description = "The sender of account mails.", DefaultValueFactory = _ => "nightfall@localhost" };
         var smtpUser = new Option<string?>("--smtp-user") { Description = "The SMTP user name." };
         var (data, postgres) = AddStorageOptions(command);
+        command.Options.Add(only);
         command.Options.Add(urls);
         command.Options.Add(roomsUrls);
         command.Options.Add(publicAddress);
@@ -69,7 +78,8 @@ internal static class ServeCommand
         command.Options.Add(smtpUser);
         command.SetAction(async (parse, cancellationToken) =>
         {
-            var options = new GameServerOptions(Storage(parse, data, postgres))
+            var storage = Storage(parse, data, postgres);
+            var options = new GameServerOptions(storage)
             {
                 Urls = parse.GetValue(urls) ?? [],
                 PublicAddress = parse.GetValue(publicAddress),
@@ -79,16 +89,18 @@ internal static class ServeCommand
                     ? new SmtpSettings(host, parse.GetValue(smtpPort), parse.GetValue(smtpFrom)!, parse.GetValue(smtpUser), Environment.GetEnvironmentVariable(SmtpPasswordVariable))
                     : null,
             };
-            await using var server = await GameServer.StartAsync(options, cancellationToken);
+            var which = parse.GetValue(only);
+            await using var server = which == OnlyRooms ? null : await GameServer.StartAsync(options, cancellationToken);
 
-            // The room service checks the tickets this server signs, with the key of the same data folder.
-            var roomOptions = EmbeddedServices.RoomServiceFor(server) with
+            // The room service checks the tickets the server signs, with the key of the same data folder.
+            var roomOptions = EmbeddedServices.RoomServiceFor(server?.TicketKey ?? SessionTicketKey.LoadOrCreate(storage.TicketKeyFile)) with
             {
                 Connections = new ConnectionLimits(parse.GetValue(roomsMaxConnections), parse.GetValue(maxPerAddress)),
             };
-            await using var rooms = await RoomServer.StartAsync(roomOptions, parse.GetValue(roomsUrls) ?? []);
-            await Console.Out.WriteLineAsync($"Game server at {string.Join(", ", server.Addresses)}, room service at {string.Join(", ", rooms.Addresses)}. Ctrl+C stops them.");
-            await server.WaitForShutdownAsync(cancellationToken);
+            await using var rooms = which == OnlyServer ? null : await RoomServer.StartAsync(roomOptions, parse.GetValue(roomsUrls) ?? []);
+            var serving = new[] { server is null ? null : $"Game server at {string.Join(", ", server.Addresses)}", rooms is null ? null : $"Room service at {string.Join(", ", rooms.Addresses)}" };
+            await Console.Out.WriteLineAsync($"{string.Join("; ", serving.OfType<string>())}. Ctrl+C stops it.");
+            await (server?.WaitForShutdownAsync(cancellationToken) ?? rooms!.WaitForShutdownAsync(cancellationToken));
             return 0;
         });
         root.Subcommands.Add(command);
