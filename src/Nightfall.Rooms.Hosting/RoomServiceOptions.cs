@@ -39,6 +39,11 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
 
     public double RequestsPerSecond { get; init; } = 60;
 
+    /// <summary>Malformed messages a connection may send at once before it is closed; the allowance refills at <see cref="MalformedPerSecond"/>.</summary>
+    public int MalformedBurst { get; init; } = 20;
+
+    public double MalformedPerSecond { get; init; } = 1;
+
     /// <summary>Messages waiting for a slow client before the service gives up on it.</summary>
     public int MaxQueuedMessages { get; init; } = 4096;
 
