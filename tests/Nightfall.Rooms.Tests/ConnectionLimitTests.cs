@@ -21,13 +21,15 @@ public class ConnectionLimitTests
         {
             for (var i = 0; i < PerAddress; i++)
             {
+                // Answered before the next opens, so that the gate has counted it: the one refused is the extra one.
                 held.Add(await OpenAsync(service.Url, IPAddress.Loopback));
+                Assert.Contains("400", await AskAsync(held[^1], service.Url), StringComparison.Ordinal);
             }
 
             using var extra = await OpenAsync(service.Url, IPAddress.Loopback);
             Assert.Equal(0, await ReadSomeAsync(extra));
 
-            Assert.Contains("400", await AskAsync(held[^1], service.Url), StringComparison.Ordinal);
+            Assert.Contains("400", await AskAsync(held[0], service.Url), StringComparison.Ordinal);
             using var other = await SignInFromAsync(service, IPAddress.Parse("127.0.0.2"));
             Assert.Equal(WebSocketState.Open, other.State);
         }
