@@ -15,7 +15,7 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
     /// <summary>The service's limit of simultaneous players; a connection beyond it is refused.</summary>
     public int MaxConnections { get; init; } = 30_000;
 
-    /// <summary>What <see cref="RoomServer"/> holds open before a hello: sockets past these are closed unread.</summary>
+    /// <summary>The sockets <see cref="RoomServer"/> holds open, signed in or not; past these a new one is closed unread.</summary>
     public ConnectionLimits Connections { get; init; } = new(MaxConnections: 30_100);
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
