@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Nightfall.Listening;
 using Nightfall.Rooms.Hosting;
 using Nightfall.Rooms.Match;
 using Nightfall.Server;
@@ -25,11 +26,11 @@ public sealed class MatchBenchServices : IAsyncDisposable
     public static async Task<MatchBenchServices> StartAsync(string dataFolder, CancellationToken cancel)
     {
         var server = await GameServer.StartAsync(
-            new GameServerOptions(new StorageLocation(dataFolder)) { RateLimit = new RateLimitSettings(0), MinimumLogLevel = LogLevel.Warning },
+            new GameServerOptions(new StorageLocation(dataFolder)) { RateLimit = new RateLimitSettings(0), Connections = ConnectionLimits.None, MinimumLogLevel = LogLevel.Warning },
             cancel).ConfigureAwait(false);
         try
         {
-            var rooms = await RoomServer.StartAsync(new RoomServiceOptions(server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create() }, "http://127.0.0.1:0").ConfigureAwait(false);
+            var rooms = await RoomServer.StartAsync(new RoomServiceOptions(server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create(), Connections = ConnectionLimits.None }, "http://127.0.0.1:0").ConfigureAwait(false);
             return new MatchBenchServices(server, rooms);
         }
         catch

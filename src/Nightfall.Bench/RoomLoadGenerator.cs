@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using Nightfall.Listening;
 using Nightfall.Protocol;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.Client;
@@ -51,7 +52,7 @@ public static class RoomLoadGenerator
 
     private static Task<RoomServer> StartServiceAsync(SessionTicketKey key, RoomBenchOptions options) =>
         RoomServer.StartAsync(
-            new RoomServiceOptions(key) { MaxConnections = (options.Rooms * options.PlayersPerRoom) + 1000, DefaultBackgroundTimeout = TimeSpan.Zero },
+            new RoomServiceOptions(key) { MaxConnections = (options.Rooms * options.PlayersPerRoom) + 1000, Connections = ConnectionLimits.None, DefaultBackgroundTimeout = TimeSpan.Zero },
             "http://127.0.0.1:0");
 
     private static async Task FillRoomsAsync(RoomBenchOptions options, Uri url, SessionTicketKey key, List<BenchPlayer> players)

@@ -1,3 +1,4 @@
+using Nightfall.Listening;
 using Nightfall.Protocol;
 using Nightfall.Rooms.Hosting;
 
@@ -13,7 +14,7 @@ public static class StandaloneRoomService
     {
         var key = SessionTicketKey.LoadOrCreate(keyFile);
         await using var server = await RoomServer.StartAsync(
-            new RoomServiceOptions(key) { MaxConnections = 100_000, DefaultBackgroundTimeout = TimeSpan.Zero }, url).ConfigureAwait(false);
+            new RoomServiceOptions(key) { MaxConnections = 100_000, Connections = ConnectionLimits.None, DefaultBackgroundTimeout = TimeSpan.Zero }, url).ConfigureAwait(false);
         log.WriteLine($"room service at {server.Address}");
         var reported = -1;
         var last = -1;

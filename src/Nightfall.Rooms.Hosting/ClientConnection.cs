@@ -11,11 +11,14 @@ namespace Nightfall.Rooms.Hosting;
 /// </summary>
 internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDisposable
 {
+    private const string UnknownRequest = "unknown";
+
     private readonly WebSocket socket;
     private readonly RoomService service;
     private readonly SocketOutbox outbox;
     private readonly CancellationTokenSource reading = new();
     private readonly TokenBucket bucket;
+    private readonly TokenBucket malformedAllowance;
     private readonly ILogger log;
     private SessionTicket? ticket;
     private IRoomMembership? membership;
@@ -30,6 +33,7 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
         log = service.ConnectionLog;
         outbox = new SocketOutbox(socket, service.Options.MaxQueuedMessages, service.Options.MaxQueuedBytes, log);
         bucket = new TokenBucket(service.Options.RequestBurst, service.Options.RequestsPerSecond);
+        malformedAllowance = new TokenBucket(service.Options.MalformedBurst, service.Options.MalformedPerSecond);
         BackgroundTimeout = service.Options.DefaultBackgroundTimeout;
     }
 
@@ -93,10 +97,10 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
 
     private async Task<bool> GreetAsync()
     {
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(reading.Token);
-        timeout.CancelAfter(service.Options.HelloTimeout);
-        var first = await ReceiveAsync(timeout.Token).ConfigureAwait(false);
-        if (first is not HelloMessage hello || hello.Version.Length is 0 or > 64)
+        // Closed, not cancelled: a cancelled receive would abort the socket before the client hears why.
+        await using var timeout = service.Clock.Time.CreateTimer(_ => Close(DisconnectCause.ProtocolError), null, service.Options.HelloTimeout, Timeout.InfiniteTimeSpan);
+        var first = await ReceiveAsync(reading.Token).ConfigureAwait(false);
+        if (first.Message is not HelloMessage hello || hello.Version.Length is 0 or > 64)
         {
             Close(DisconnectCause.ProtocolError);
             return false;
@@ -127,7 +131,7 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
 
     private async Task ReadAsync()
     {
-        while (await ReceiveAsync(reading.Token).ConfigureAwait(false) is { } message)
+        while (await ReceiveAsync(reading.Token).ConfigureAwait(false) is { Ended: false } received)
         {
             if (Volatile.Read(ref closing) != 0)
             {
@@ -135,13 +139,28 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
                 continue;
             }
 
-            if (!bucket.TryTake(service.Clock.ElapsedMilliseconds))
+            var now = service.Clock.ElapsedMilliseconds;
+            if (received.Message is null && !malformedAllowance.TryTake(now))
             {
-                RefuseForRate(message);
+                // A client that keeps sending what it cannot have built is not worth an answer each time.
+                Close(DisconnectCause.ProtocolError);
                 continue;
             }
 
-            await HandleAsync(message).ConfigureAwait(false);
+            var request = received.Message is { } message ? RequestNames.Of(message) : UnknownRequest;
+            if (!bucket.TryTake(now))
+            {
+                RefuseForRate(request);
+                continue;
+            }
+
+            if (received.Message is null)
+            {
+                Refuse(request, RoomError.InvalidRequest);
+                continue;
+            }
+
+            await HandleAsync(received.Message).ConfigureAwait(false);
         }
     }
 
@@ -223,10 +242,11 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
     private void SetBackgroundTimeout(int seconds) =>
         BackgroundTimeout = TimeSpan.FromSeconds(Math.Clamp(seconds, 0, service.Options.Limits.MaxBackgroundTimeout.TotalSeconds));
 
-    private void Refuse(ClientMessage request, RoomError error) =>
-        Send(RoomWire.Serialize(new ErrorMessage(RequestNames.Of(request), error)));
+    private void Refuse(ClientMessage request, RoomError error) => Refuse(RequestNames.Of(request), error);
 
-    private void RefuseForRate(ClientMessage request)
+    private void Refuse(string request, RoomError error) => Send(RoomWire.Serialize(new ErrorMessage(request, error)));
+
+    private void RefuseForRate(string request)
     {
         var now = service.Clock.ElapsedMilliseconds;
         if (now - lastRateError >= 1000)
@@ -236,28 +256,26 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
         }
     }
 
-    /// <summary>The next message, or null when the client closed. A malformed one is answered and skipped.</summary>
-    private async Task<ClientMessage?> ReceiveAsync(CancellationToken cancel)
+    /// <summary>The next message; its <see cref="Received.Message"/> is null when it was malformed.</summary>
+    private async Task<Received> ReceiveAsync(CancellationToken cancel)
     {
-        while (true)
+        using var received = await WebSocketReader.ReadAsync(socket, service.Options.MaxMessageBytes, cancel).ConfigureAwait(false);
+        switch (received.Status)
         {
-            using var received = await WebSocketReader.ReadAsync(socket, service.Options.MaxMessageBytes, cancel).ConfigureAwait(false);
-            switch (received.Status)
-            {
-                case ReadStatus.Closed:
-                    return null;
-                case ReadStatus.TooLarge:
-                    Close(DisconnectCause.MessageTooLarge);
-                    return null;
-            }
-
-            if (RoomWire.ReadClientMessage(received.Bytes) is { } message)
-            {
-                return message;
-            }
-
-            Send(RoomWire.Serialize(new ErrorMessage("unknown", RoomError.InvalidRequest)));
+            case ReadStatus.Closed:
+                return Received.End;
+            case ReadStatus.TooLarge:
+                Close(DisconnectCause.MessageTooLarge);
+                return Received.End;
         }
+
+        return new Received(RoomWire.ReadClientMessage(received.Bytes), Ended: false);
+    }
+
+    /// <summary>One read from the socket: a message, a malformed one (no message), or the end of the connection.</summary>
+    private readonly record struct Received(ClientMessage? Message, bool Ended)
+    {
+        public static Received End => new(null, Ended: true);
     }
 
     public void Dispose() => reading.Dispose();

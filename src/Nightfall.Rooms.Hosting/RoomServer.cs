@@ -5,7 +5,9 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Nightfall.Listening;
 
 namespace Nightfall.Rooms.Hosting;
 
@@ -46,12 +48,14 @@ public sealed class RoomServer : IAsyncDisposable
         }
 
         builder.WebHost.UseUrls(urls);
+        var limits = ListenerLimits.ForThisProcess(options.Connections);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxConcurrentConnections = options.MaxConnections + 100;
+            limits.Apply(kestrel, upgrades: true);
         });
         var app = builder.Build();
+        limits.Log(app.Logger);
         var service = new RoomService(options, app.Services.GetRequiredService<ILoggerFactory>());
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
         app.MapRoomService(service);
@@ -60,6 +64,9 @@ public sealed class RoomServer : IAsyncDisposable
         var addresses = bound.Select(address => new UriBuilder(address) { Scheme = address.StartsWith("https", StringComparison.Ordinal) ? "wss" : "ws", Path = Path }.Uri).ToList();
         return new RoomServer(app, service, addresses);
     }
+
+    /// <summary>Completes when the host has stopped, or when <paramref name="cancellationToken"/> asks it to stop.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
 
     public async ValueTask DisposeAsync()
     {

@@ -10,6 +10,12 @@ namespace Nightfall.Rooms.Hosting;
 public sealed class RoomService : IDisposable
 {
     private readonly ConcurrentDictionary<long, ClientConnection> sessions = new();
+
+    /// <summary>
+    /// The latest sign-in seen of every account since the service started, so that a ticket a later sign-in
+    /// replaced stays refused while its account is offline. Forgotten on restart.
+    /// </summary>
+    private readonly ConcurrentDictionary<long, long> newestSessions = new();
     private readonly LocalRoomDirectory directory;
 
     /// <summary>Logs through <paramref name="loggers"/>, the host's logging; without it, nowhere.</summary>
@@ -59,10 +65,16 @@ public sealed class RoomService : IDisposable
 
     /// <summary>
     /// Counts the connection in and makes it its account's only one: an older connection is closed as replaced,
-    /// and a connection with a ticket from an earlier sign-in than the current one is refused.
+    /// and a connection with a ticket from an earlier sign-in than the newest seen is refused.
     /// </summary>
     internal DisconnectCause Admit(ClientConnection connection)
     {
+        var session = connection.Session;
+        if (newestSessions.AddOrUpdate(connection.Uid, session, (_, seen) => Math.Max(seen, session)) > session)
+        {
+            return DisconnectCause.StaleTicket;
+        }
+
         if (!Lobby.TryCountIn(Options.MaxConnections))
         {
             return DisconnectCause.PlayerLimit;

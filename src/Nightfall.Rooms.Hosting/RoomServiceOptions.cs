@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Nightfall.Listening;
 using Nightfall.Protocol;
 using Nightfall.Rooms.State;
 
@@ -12,7 +13,10 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
     public RoomLimits Limits { get; init; } = new();
 
     /// <summary>The service's limit of simultaneous players; a connection beyond it is refused.</summary>
-    public int MaxConnections { get; init; } = 50_000;
+    public int MaxConnections { get; init; } = 30_000;
+
+    /// <summary>The sockets <see cref="RoomServer"/> holds open, signed in or not; past these a new one is closed unread.</summary>
+    public ConnectionLimits Connections { get; init; } = new(MaxConnections: 30_100);
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
@@ -34,6 +38,11 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
     public int RequestBurst { get; init; } = 300;
 
     public double RequestsPerSecond { get; init; } = 60;
+
+    /// <summary>Malformed messages a connection may send at once before it is closed; the allowance refills at <see cref="MalformedPerSecond"/>.</summary>
+    public int MalformedBurst { get; init; } = 20;
+
+    public double MalformedPerSecond { get; init; } = 1;
 
     /// <summary>Messages waiting for a slow client before the service gives up on it.</summary>
     public int MaxQueuedMessages { get; init; } = 4096;

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Nightfall.Listening;
 using Nightfall.Protocol;
 
 namespace Nightfall.Server;
@@ -23,6 +24,8 @@ public sealed record GameServerOptions(StorageLocation Storage)
     public TimeSpan ResetMailInterval { get; init; } = TimeSpan.FromMinutes(1);
 
     public RateLimitSettings RateLimit { get; init; } = new();
+
+    public ConnectionLimits Connections { get; init; } = new(MaxConnections: 20_000);
 
     /// <summary>Without it mails are written as files into the outbox folder of the data folder.</summary>
     public SmtpSettings? Smtp { get; init; }

@@ -1,3 +1,5 @@
+using Nightfall.Listening;
+using Nightfall.Protocol;
 using Nightfall.Rooms.Hosting;
 using Nightfall.Rooms.Match;
 using Nightfall.Server;
@@ -29,10 +31,12 @@ internal sealed class EmbeddedServices : IAsyncDisposable
         {
             // The player's own console stays quiet; problems still show.
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
+            Connections = LoopbackOnly(new GameServerOptions(new StorageLocation(dataFolder)).Connections),
         });
         try
         {
-            var rooms = await RoomServer.StartAsync(RoomServiceFor(server), "http://127.0.0.1:0");
+            var roomOptions = RoomServiceFor(server.TicketKey);
+            var rooms = await RoomServer.StartAsync(roomOptions with { Connections = LoopbackOnly(roomOptions.Connections) }, "http://127.0.0.1:0");
             return new EmbeddedServices(server, rooms);
         }
         catch
@@ -42,9 +46,12 @@ internal sealed class EmbeddedServices : IAsyncDisposable
         }
     }
 
-    /// <summary>The room service of this game beside a game server: it checks the tickets that server signs.</summary>
-    public static RoomServiceOptions RoomServiceFor(GameServer server) =>
-        new(server.TicketKey) { KeyPolicy = MatchRoomPolicy.Create() };
+    /// <summary>The room service of this game: it checks the tickets the game server signs with <paramref name="ticketKey"/>.</summary>
+    public static RoomServiceOptions RoomServiceFor(SessionTicketKey ticketKey) =>
+        new(ticketKey) { KeyPolicy = MatchRoomPolicy.Create() };
+
+    /// <summary>Every client of services on loopback comes from the one address, bots by the hundred too: only the total counts.</summary>
+    private static ConnectionLimits LoopbackOnly(ConnectionLimits limits) => limits with { MaxPerAddress = 0 };
 
     public async ValueTask DisposeAsync()
     {

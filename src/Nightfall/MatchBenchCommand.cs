@@ -22,7 +22,7 @@ internal static class MatchBenchCommand
         var server = AddressOption.Create(
             "--server",
             "A running game server (with --rooms) instead of services in this process, so that CPU and memory are the clients' alone: "
-            + "start them with `nightfall serve --rate-limit 0 --data FOLDER` (every bot comes from one address).",
+            + "start them with `nightfall serve --rate-limit 0 --max-per-address 0 --data FOLDER` (every bot comes from one address).",
             "http",
             "https");
         var rooms = AddressOption.Create("--rooms", "The room service that goes with --server, as ws://host:port/rooms.", "ws", "wss");

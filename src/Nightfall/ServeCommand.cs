@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Nightfall.Engine.Platform;
+using Nightfall.Listening;
+using Nightfall.Protocol;
 using Nightfall.Rooms.Hosting;
 using Nightfall.Server;
 
@@ -13,9 +15,17 @@ internal static class ServeCommand
 
     public const string SmtpPasswordVariable = "NIGHTFALL_SMTP_PASSWORD";
 
+    private const string OnlyServer = "server";
+    private const string OnlyRooms = "rooms";
+
     public static void Configure(RootCommand root)
     {
         var command = new Command("serve", "Run the game server and the room service.");
+        var only = new Option<string?>("--only")
+        {
+            Description = "Run only the game server or only the room service, so that each can have a process of its own (both share --data's ticket key).",
+        };
+        only.AcceptOnlyFromAmong(OnlyServer, OnlyRooms);
         var urls = new Option<string[]>("--urls")
         {
             Description = "Addresses to listen at (port 0 picks a free one).",
@@ -34,36 +44,63 @@ internal static class ServeCommand
             Description = "Requests each client address may make per 10 seconds (0: no limit).",
             DefaultValueFactory = _ => new RateLimitSettings().PermitLimit,
         };
+        var maxConnections = new Option<int>("--max-connections")
+        {
+            Description = "Connections the game server holds open at most (0: as many as the open-file limit allows).",
+            DefaultValueFactory = _ => new GameServerOptions(new StorageLocation(".")).Connections.MaxConnections,
+        };
+        var roomsMaxConnections = new Option<int>("--rooms-max-connections")
+        {
+            Description = "Connections the room service holds open at most (0: as many as the open-file limit allows).",
+            DefaultValueFactory = _ => new RoomServiceOptions(SessionTicketKey.CreateRandom()).Connections.MaxConnections,
+        };
+        var maxPerAddress = new Option<int>("--max-per-address")
+        {
+            Description = "Connections one client address may hold open on each service, loopback too (0: no limit).",
+            DefaultValueFactory = _ => ConnectionLimits.DefaultPerAddress,
+        };
         var smtpHost = new Option<string?>("--smtp-host") { Description = $"Send account mails through this SMTP server (password in {SmtpPasswordVariable}); without it they go to the outbox folder." };
         var smtpPort = new Option<int>("--smtp-port") { Description = "The SMTP server's port.", DefaultValueFactory = _ => 587 };
         var smtpFrom = new Option<string>("--smtp-from") { Description = "The sender of account mails.", DefaultValueFactory = _ => "nightfall@localhost" };
         var smtpUser = new Option<string?>("--smtp-user") { Description = "The SMTP user name." };
         var (data, postgres) = AddStorageOptions(command);
+        command.Options.Add(only);
         command.Options.Add(urls);
         command.Options.Add(roomsUrls);
         command.Options.Add(publicAddress);
         command.Options.Add(rateLimit);
+        command.Options.Add(maxConnections);
+        command.Options.Add(roomsMaxConnections);
+        command.Options.Add(maxPerAddress);
         command.Options.Add(smtpHost);
         command.Options.Add(smtpPort);
         command.Options.Add(smtpFrom);
         command.Options.Add(smtpUser);
         command.SetAction(async (parse, cancellationToken) =>
         {
-            var options = new GameServerOptions(Storage(parse, data, postgres))
+            var storage = Storage(parse, data, postgres);
+            var options = new GameServerOptions(storage)
             {
                 Urls = parse.GetValue(urls) ?? [],
                 PublicAddress = parse.GetValue(publicAddress),
                 RateLimit = new RateLimitSettings(parse.GetValue(rateLimit)),
+                Connections = new ConnectionLimits(parse.GetValue(maxConnections), parse.GetValue(maxPerAddress)),
                 Smtp = parse.GetValue(smtpHost) is { } host
                     ? new SmtpSettings(host, parse.GetValue(smtpPort), parse.GetValue(smtpFrom)!, parse.GetValue(smtpUser), Environment.GetEnvironmentVariable(SmtpPasswordVariable))
                     : null,
             };
-            await using var server = await GameServer.StartAsync(options, cancellationToken);
+            var which = parse.GetValue(only);
+            await using var server = which == OnlyRooms ? null : await GameServer.StartAsync(options, cancellationToken);
 
-            // The room service checks the tickets this server signs, with the key of the same data folder.
-            await using var rooms = await RoomServer.StartAsync(EmbeddedServices.RoomServiceFor(server), parse.GetValue(roomsUrls) ?? []);
-            await Console.Out.WriteLineAsync($"Game server at {string.Join(", ", server.Addresses)}, room service at {string.Join(", ", rooms.Addresses)}. Ctrl+C stops them.");
-            await server.WaitForShutdownAsync(cancellationToken);
+            // The room service checks the tickets the server signs, with the key of the same data folder.
+            var roomOptions = EmbeddedServices.RoomServiceFor(server?.TicketKey ?? SessionTicketKey.LoadOrCreate(storage.TicketKeyFile)) with
+            {
+                Connections = new ConnectionLimits(parse.GetValue(roomsMaxConnections), parse.GetValue(maxPerAddress)),
+            };
+            await using var rooms = which == OnlyServer ? null : await RoomServer.StartAsync(roomOptions, parse.GetValue(roomsUrls) ?? []);
+            var serving = new[] { server is null ? null : $"Game server at {string.Join(", ", server.Addresses)}", rooms is null ? null : $"Room service at {string.Join(", ", rooms.Addresses)}" };
+            await Console.Out.WriteLineAsync($"{string.Join("; ", serving.OfType<string>())}. Ctrl+C stops it.");
+            await (server?.WaitForShutdownAsync(cancellationToken) ?? rooms!.WaitForShutdownAsync(cancellationToken));
             return 0;
         });
         root.Subcommands.Add(command);

@@ -80,14 +80,18 @@ internal sealed class NightfallProcess : IDisposable
         return new ProcessResult(process.ExitCode, output.Result, errors.Result);
     }
 
-    public void Dispose()
+    public void Kill()
     {
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
         }
+    }
 
+    public void Dispose()
+    {
+        Kill();
         process.Dispose();
     }
 }

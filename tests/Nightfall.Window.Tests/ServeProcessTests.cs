@@ -19,11 +19,28 @@ public sealed class ServeProcessTests : IDisposable
             ["serve", "--urls", $"http://127.0.0.1:{server}", "--rooms-urls", $"http://127.0.0.1:{rooms}", "--data", folder.FullName],
             new Dictionary<string, string?>());
 
-        await WaitForOk(new Uri($"http://127.0.0.1:{server}/"), serve);
+        await WaitFor(new Uri($"http://127.0.0.1:{server}/"), serve, answer => answer.IsSuccessStatusCode);
         var mapped = File.ReadAllLines($"/proc/{serve.Id}/maps").Select(line => Path.GetFileName(line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Last())).ToHashSet();
 
         Assert.Contains("Nightfall.Server.dll", mapped);
         Assert.DoesNotContain("Nightfall.Client.dll", mapped);
+    }
+
+    [Fact]
+    public async Task Serve_only_server_and_serve_only_rooms_share_the_ports_each_binds_and_one_outlives_the_other()
+    {
+        var (server, rooms) = (FreePort(), FreePort());
+        string[] Serve(string only) =>
+            ["serve", "--only", only, "--urls", $"http://127.0.0.1:{server}", "--rooms-urls", $"http://127.0.0.1:{rooms}", "--data", folder.FullName];
+        using var gameServer = NightfallProcess.Start(Serve("server"), new Dictionary<string, string?>());
+        using var roomService = NightfallProcess.Start(Serve("rooms"), new Dictionary<string, string?>());
+
+        await WaitFor(new Uri($"http://127.0.0.1:{server}/"), gameServer, answer => answer.IsSuccessStatusCode);
+        await WaitFor(new Uri($"http://127.0.0.1:{rooms}/rooms"), roomService, answer => answer.StatusCode == HttpStatusCode.BadRequest);
+        roomService.Kill();
+
+        await WaitFor(new Uri($"http://127.0.0.1:{server}/"), gameServer, answer => answer.IsSuccessStatusCode);
+        Assert.True(File.Exists(Path.Combine(folder.FullName, "session-ticket.key")));
     }
 
     public void Dispose() => folder.Delete(recursive: true);
@@ -35,7 +52,7 @@ public sealed class ServeProcessTests : IDisposable
         return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
-    private static async Task WaitForOk(Uri address, NightfallProcess serve)
+    private static async Task WaitFor(Uri address, NightfallProcess serve, Func<HttpResponseMessage, bool> answered)
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         var clock = Stopwatch.StartNew();
@@ -48,7 +65,8 @@ public sealed class ServeProcessTests : IDisposable
 
             try
             {
-                if (await http.GetStringAsync(address) == "ok")
+                using var answer = await http.GetAsync(address);
+                if (answered(answer))
                 {
                     return;
                 }

@@ -52,7 +52,7 @@ public enum DisconnectCause
     ExpiredTicket,
     Replaced,
 
-    /// <summary>The ticket is older than the one the account is connected with now.</summary>
+    /// <summary>The ticket is from an earlier sign-in than the newest the service has seen of its account.</summary>
     StaleTicket,
     PlayerLimit,
     ProtocolError,

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Nightfall.Listening;
 using Nightfall.Protocol;
 using Nightfall.Server.Accounts;
 using Nightfall.Server.Labels;
@@ -26,10 +27,12 @@ internal static class ServerApp
     public static WebApplication Build(GameServerOptions options, Database database, SessionTicketKey key)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = typeof(GameServer).Assembly.GetName().Name });
+        var limits = ListenerLimits.ForThisProcess(options.Connections);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MaximumBodyBytes;
+            limits.Apply(kestrel, upgrades: false);
         });
         builder.WebHost.UseUrls([.. options.Urls]);
 
@@ -46,6 +49,7 @@ internal static class ServerApp
 
         AddServices(builder.Services, options, database, key);
         var app = builder.Build();
+        limits.Log(app.Logger);
         app.UseMiddleware<FailureGuard>();
         app.UseRateLimiter();
         app.MapGet("/", () => Results.Text("ok"));
