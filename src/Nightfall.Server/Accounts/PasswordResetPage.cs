@@ -27,7 +27,7 @@ internal static class PasswordResetPage
             form = FormCollection.Empty;
         }
 
-        string Field(string name) => form.TryGetValue(name, out var values) && values.Count == 1 && values[0] is { Length: <= FieldLimit } value ? value : string.Empty;
+        string Field(string name) => form.TryGetValue(name, out var values) && values.Count == 1 && values[0] is { Length: <= FieldLimit } value && !value.Any(char.IsControl) ? value : string.Empty;
 
         var id = Field("id");
         var code = Field("code");
