@@ -75,13 +75,13 @@ public abstract class BadInputTests(ServerBackend backend)
             ["result with an overlong seat list"] = (Endpoints.Match.ReportResult, Report.FieldsWith(9, E(string.Concat(Enumerable.Repeat("1000/", 30))))),
         };
         // PostgreSQL refuses a NUL in text that SQLite stores; every field that reaches a query is refused before it.
+        // Sign-up's own rules refuse them first, with the codes the player is shown.
         foreach (var control in new[] { "\0", "\u0001", "\u007f", "\u0085" })
         {
             var name = $"U+{(int)control[0]:X4}";
             cases.Add($"state with a device id holding {name}", (Endpoints.Start.ServerState, [string.Empty, string.Empty, E("device" + control)]));
             cases.Add($"sign-in with an id holding {name}", (Endpoints.Account.SignIn, [E("player1" + control), E(Password), E("device-1")]));
             cases.Add($"sign-in with a password holding {name}", (Endpoints.Account.SignIn, [E("player1"), E(Password + control), E("device-1")]));
-            cases.Add($"sign-up with a nickname holding {name}", (Endpoints.Account.SignUp, [E("player2"), E(Password), E("새" + control)]));
             cases.Add($"search with an address holding {name}", (Endpoints.Account.FindId, [E("p1@example.com" + control)]));
             cases.Add($"send with an address holding {name}", (Endpoints.Account.SendRecoveryMail, [E(control + "p1@example.com")]));
             cases.Add($"attendance with an id holding {name}", (Endpoints.Lobby.Attend, [E("player1" + control), E(Password)]));

@@ -25,8 +25,13 @@ internal sealed class ErrorReportHandler(AccountAuthenticator authenticator, Err
 
         var id = request.Fields.Text(2, FieldLimits.AccountText);
         var password = request.Fields.Text(3, FieldLimits.AccountText);
-        var account = await authenticator.AuthenticateAsync(id, password, cancellationToken);
-        if (account is null || account.Uid != uid)
+        var (account, failure) = await authenticator.AuthenticateAsync(id, password, request.RemoteAddress, cancellationToken);
+        if (account is null)
+        {
+            return Answer.Failure(failure);
+        }
+
+        if (account.Uid != uid)
         {
             return Answer.Failure(FailureCodes.SignInFailed);
         }

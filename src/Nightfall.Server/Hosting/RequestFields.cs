@@ -40,6 +40,20 @@ internal sealed class RequestFields(IFormCollection form)
     /// <exception cref="BadInputException">Missing, not Base64 of UTF-8 (white space included), decoding to more than <paramref name="maximumLength"/> characters, or to a control character.</exception>
     public string Text(int index, int maximumLength)
     {
+        // No value of the game holds one, and PostgreSQL refuses a NUL that SQLite would store: refused here, on both alike.
+        var text = TextForRules(index, maximumLength);
+        return !text.Any(char.IsControl)
+            ? text
+            : throw new BadInputException($"The field i{index} holds a control character.");
+    }
+
+    /// <summary>
+    /// As <see cref="Text"/>, control characters left in: for a field whose own rule refuses them before any
+    /// query, so that the player is told which rule.
+    /// </summary>
+    /// <exception cref="BadInputException">Missing, not Base64 of UTF-8 (white space included), or decoding to more than <paramref name="maximumLength"/> characters.</exception>
+    public string TextForRules(int index, int maximumLength)
+    {
         // Base64 readers skip white space, so a "+" that a client failed to escape would decode to other bytes unnoticed.
         var raw = Raw(index);
         if (raw.Any(char.IsWhiteSpace) || !EncodedValue.TryDecodeString(raw, out var text))
@@ -47,14 +61,8 @@ internal sealed class RequestFields(IFormCollection form)
             throw new BadInputException($"The field i{index} is not an encoded text.");
         }
 
-        if (text.Length > maximumLength)
-        {
-            throw new BadInputException($"The field i{index} decodes to {text.Length} characters.");
-        }
-
-        // No value of the game holds one, and PostgreSQL refuses a NUL that SQLite would store: refused here, on both alike.
-        return !text.Any(char.IsControl)
+        return text.Length <= maximumLength
             ? text
-            : throw new BadInputException($"The field i{index} holds a control character.");
+            : throw new BadInputException($"The field i{index} decodes to {text.Length} characters.");
     }
 }
