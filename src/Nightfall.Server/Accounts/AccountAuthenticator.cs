@@ -1,5 +1,4 @@
 using System.Net;
-using Nightfall.Server.Hosting;
 
 namespace Nightfall.Server.Accounts;
 
@@ -28,44 +27,25 @@ internal sealed class AccountAuthenticator(AccountStore accounts, VerifiedPasswo
             return Authentication.SignedIn(account);
         }
 
-        // Checked again in the address's turn: its guesses queued behind the one that started the hold stop here.
-        var verified = await work.RunAsync(address, () => throttle.IsHeld(account.Uid, address) ? (bool?)null : Verify(account, password, address), cancellationToken);
-        if (verified is null)
+        return await work.RunAsync(address, () => Derive(account, password, address), cancellationToken);
+    }
+
+    /// <summary>Runs in the address's turn, so its guesses queued behind the one that started a hold stop at the hold.</summary>
+    private Authentication Derive(AccountRow account, string password, string address)
+    {
+        if (throttle.IsHeld(account.Uid, address))
         {
             return Authentication.Held;
         }
 
-        if (verified is false)
+        if (!PasswordHasher.Verify(password, account.PasswordHash))
         {
+            throttle.Failed(account.Uid, address);
             return Authentication.Failed;
         }
 
+        throttle.Succeeded(account.Uid, address);
         cache.Remember(account.Uid, account.PasswordHash, password);
         return Authentication.SignedIn(account);
     }
-
-    private bool Verify(AccountRow account, string password, string address)
-    {
-        var verified = PasswordHasher.Verify(password, account.PasswordHash);
-        if (verified)
-        {
-            throttle.Succeeded(account.Uid, address);
-        }
-        else
-        {
-            throttle.Failed(account.Uid, address);
-        }
-
-        return verified;
-    }
-}
-
-/// <summary>The account the password is right for, or null and the failure code that refuses the request.</summary>
-internal sealed record Authentication(AccountRow? Account, string FailureCode)
-{
-    public static Authentication Failed { get; } = new(null, FailureCodes.SignInFailed);
-
-    public static Authentication Held { get; } = new(null, FailureCodes.TooManyRequests);
-
-    public static Authentication SignedIn(AccountRow account) => new(account, string.Empty);
 }
