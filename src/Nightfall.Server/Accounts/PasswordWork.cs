@@ -1,87 +1,90 @@
 namespace Nightfall.Server.Accounts;
 
 /// <summary>
-/// Lets only a few password derivations run at once, so a flood of sign-ins, right or wrong, queues up
-/// here instead of taking every core from the requests that need none. Each address has at most one
-/// derivation in flight or waiting for a core, so one address's guesses queue behind each other, not in
-/// front of other players' sign-ins.
+/// Lets only a few password derivations run at once, so a flood of sign-ins, right or wrong, queues up here
+/// instead of taking every core from the requests that need none. A freed core goes to the waiting addresses in
+/// turn, one derivation each, so one address's guesses queue behind each other, never in front of other players'
+/// sign-ins; an address alone may use every core.
 /// </summary>
-internal sealed class PasswordWork : IDisposable
+internal sealed class PasswordWork
 {
-    private readonly SemaphoreSlim slots;
     private readonly Lock gate = new();
-    private readonly Dictionary<string, AddressTurn> turns = [];
+    private readonly int slotCount;
+    private readonly Queue<string> turns = new();
+    private readonly Dictionary<string, Queue<TaskCompletionSource>> waiting = [];
+    private int running;
 
     public PasswordWork()
         : this(Math.Max(1, Environment.ProcessorCount / 2))
     {
     }
 
-    internal PasswordWork(int slotCount) => slots = new SemaphoreSlim(slotCount);
+    internal PasswordWork(int slotCount) => this.slotCount = slotCount;
 
     public async Task<T> RunAsync<T>(string address, Func<T> derivation, CancellationToken cancellationToken)
     {
-        var turn = Join(address);
+        await TakeCoreAsync(address, cancellationToken);
         try
         {
-            await turn.Semaphore.WaitAsync(cancellationToken);
-            try
-            {
-                await slots.WaitAsync(cancellationToken);
-                try
-                {
-                    return derivation();
-                }
-                finally
-                {
-                    slots.Release();
-                }
-            }
-            finally
-            {
-                turn.Semaphore.Release();
-            }
+            return derivation();
         }
         finally
         {
-            Leave(address, turn);
+            HandOver();
         }
     }
 
-    public void Dispose() => slots.Dispose();
+    private async Task TakeCoreAsync(string address, CancellationToken cancellationToken)
+    {
+        TaskCompletionSource granted;
+        lock (gate)
+        {
+            if (running < slotCount && turns.Count == 0)
+            {
+                running++;
+                return;
+            }
 
-    private AddressTurn Join(string address)
+            granted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (!waiting.TryGetValue(address, out var queue))
+            {
+                queue = new Queue<TaskCompletionSource>();
+                waiting.Add(address, queue);
+                turns.Enqueue(address);
+            }
+
+            queue.Enqueue(granted);
+        }
+
+        // A cancelled waiter stays queued; the hand-over skips it, as its grant can no longer be set.
+        await using var registration = cancellationToken.Register(() => granted.TrySetCanceled(cancellationToken));
+        await granted.Task;
+    }
+
+    private void HandOver()
     {
         lock (gate)
         {
-            if (!turns.TryGetValue(address, out var turn))
+            while (turns.TryDequeue(out var address))
             {
-                turn = new AddressTurn();
-                turns.Add(address, turn);
+                var queue = waiting[address];
+                var next = queue.Dequeue();
+                if (queue.Count > 0)
+                {
+                    turns.Enqueue(address);
+                }
+                else
+                {
+                    waiting.Remove(address);
+                }
+
+                if (next.TrySetResult())
+                {
+                    return;
+                }
             }
 
-            turn.Users++;
-            return turn;
+            running--;
         }
-    }
-
-    private void Leave(string address, AddressTurn turn)
-    {
-        lock (gate)
-        {
-            if (--turn.Users == 0)
-            {
-                turns.Remove(address);
-                turn.Semaphore.Dispose();
-            }
-        }
-    }
-
-    /// <summary>The one turn of an address, kept while any request of it waits.</summary>
-    private sealed class AddressTurn
-    {
-        public SemaphoreSlim Semaphore { get; } = new(1, 1);
-
-        public int Users { get; set; }
     }
 }
