@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text.Json;
@@ -70,14 +71,16 @@ public sealed record SessionTicket(long Uid, string AccountId, string PlayerName
 
     private static bool TryDecode(ReadOnlySpan<char> text, out byte[] bytes)
     {
+        // TryDecodeFromChars throws on characters outside the alphabet, and the decoder also takes padding:
+        // only the one form Sign writes is a ticket.
         bytes = new byte[Base64Url.GetMaxDecodedLength(text.Length)];
-        if (!Base64Url.TryDecodeFromChars(text, bytes, out var written))
+        if (Base64Url.DecodeFromChars(text, bytes, out _, out var written) != OperationStatus.Done)
         {
             return false;
         }
 
         bytes = bytes[..written];
-        return true;
+        return text.SequenceEqual(Base64Url.EncodeToString(bytes));
     }
 
     // Short member names keep the ticket small; it travels with every keep-alive and room connection.

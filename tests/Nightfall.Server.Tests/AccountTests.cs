@@ -58,9 +58,10 @@ public abstract class AccountTests(ServerBackend backend)
     public async Task A_sign_up_that_breaks_a_rule_answers_its_code_and_creates_nothing(string id, string password, string nickname, string code)
     {
         await using var server = await backend.StartAsync();
+        var before = await server.SnapshotAsync();
 
         Assert.Equal([code], (await server.SignUpAsync(id, password, nickname))[0]);
-        Assert.Equal("signin_failed", (await server.SignInAsync(id, password))[0]);
+        Assert.Equal(before, await server.SnapshotAsync());
     }
 
     [Theory]

@@ -74,6 +74,27 @@ public abstract class BadInputTests(ServerBackend backend)
             ["result with an alive state other than 1 and 0"] = (Endpoints.Match.ReportResult, Report.FieldsWith(10, E("0/2/1/1/"))),
             ["result with an overlong seat list"] = (Endpoints.Match.ReportResult, Report.FieldsWith(9, E(string.Concat(Enumerable.Repeat("1000/", 30))))),
         };
+        // PostgreSQL refuses a NUL in text that SQLite stores; every field that reaches a query is refused before it.
+        // Sign-up's own rules refuse them first, with the codes the player is shown.
+        foreach (var control in new[] { "\0", "\u0001", "\u007f", "\u0085" })
+        {
+            var name = $"U+{(int)control[0]:X4}";
+            cases.Add($"state with a device id holding {name}", (Endpoints.Start.ServerState, [string.Empty, string.Empty, E("device" + control)]));
+            cases.Add($"sign-in with an id holding {name}", (Endpoints.Account.SignIn, [E("player1" + control), E(Password), E("device-1")]));
+            cases.Add($"sign-in with a password holding {name}", (Endpoints.Account.SignIn, [E("player1"), E(Password + control), E("device-1")]));
+            cases.Add($"search with an address holding {name}", (Endpoints.Account.FindId, [E("p1@example.com" + control)]));
+            cases.Add($"send with an address holding {name}", (Endpoints.Account.SendRecoveryMail, [E(control + "p1@example.com")]));
+            cases.Add($"attendance with an id holding {name}", (Endpoints.Lobby.Attend, [E("player1" + control), E(Password)]));
+            cases.Add($"match start with an id holding {name}", (Endpoints.Match.Start, [E("player1" + control), E(Password)]));
+            cases.Add($"result with a job holding {name}", (Endpoints.Match.ReportResult, Report.FieldsWith(3, E("job" + control))));
+            cases.Add($"error report with a code holding {name}", (Endpoints.Match.ReportError, [E("1"), E("vote" + control)]));
+        }
+
+        foreach (var stray in "/+=%")
+        {
+            cases.Add($"keep-alive with a ticket holding {stray}", (Endpoints.Start.KeepAlive, ["eyJWIjoxfQ" + stray + ".c2ln"]));
+        }
+
         foreach (var bad in NotEncoded)
         {
             cases.Add($"state with nation {bad}", (Endpoints.Start.ServerState, [bad, string.Empty, E("device-1")]));
@@ -115,6 +136,7 @@ public abstract class BadInputTests(ServerBackend backend)
     [InlineData(null, "ABCDEFGH23", "new-pass-123")]
     [InlineData("player1", "ABCDEFGH23", "oversize")]
     [InlineData("oversize", "ABCDEFGH23", "new-pass-123")]
+    [InlineData("nul", "ABCDEFGH23", "new-pass-123")]
     public async Task The_reset_page_asks_again_for_missing_or_oversize_fields_and_changes_nothing(string? id, string? code, string? password)
     {
         await using var server = await StartWithPlayerAsync();
@@ -122,7 +144,12 @@ public abstract class BadInputTests(ServerBackend backend)
         var before = await server.SnapshotAsync();
         var form = new Dictionary<string, string?> { ["id"] = id, ["code"] = code, ["password"] = password }
             .Where(field => field.Value is not null)
-            .ToDictionary(field => field.Key, field => field.Value == "oversize" ? new string('x', 200) : field.Value!);
+            .ToDictionary(field => field.Key, field => field.Value switch
+            {
+                "oversize" => new string('x', 200),
+                "nul" => "player1\0",
+                _ => field.Value!,
+            });
 
         using var content = new FormUrlEncodedContent(form);
         using var response = await server.Http.PostAsync(new Uri("/account/reset-password", UriKind.Relative), content);

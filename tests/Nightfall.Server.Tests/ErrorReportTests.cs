@@ -9,6 +9,8 @@ namespace Nightfall.Server.Tests;
 
 public abstract class ErrorReportTests(ServerBackend backend)
 {
+    private const string Password = "secret-pass-1";
+
     [Fact]
     public async Task A_report_is_stored_with_its_account_code_and_time()
     {
@@ -35,7 +37,7 @@ public abstract class ErrorReportTests(ServerBackend backend)
             Assert.Equal([[string.Empty]], await ReportAsync(server, busy, "replay"));
         }
 
-        await ReportAsync(server, quiet, "replay");
+        await ReportAsync(server, quiet, "replay", "player2");
         Assert.Equal(ErrorReportStore.PerAccountAndMinute, (await ReportsAsync(server)).Count(row => row.Uid == busy));
         Assert.Single(await ReportsAsync(server), row => row.Uid == quiet);
 
@@ -44,14 +46,20 @@ public abstract class ErrorReportTests(ServerBackend backend)
         Assert.Equal(ErrorReportStore.PerAccountAndMinute + 1, (await ReportsAsync(server)).Count(row => row.Uid == busy));
     }
 
-    [Fact]
-    public async Task A_report_for_an_unknown_uid_is_refused_and_stores_nothing()
+    [Theory]
+    [InlineData("another account's uid", "player2", Password)]
+    [InlineData("an unknown uid", "player1", Password)]
+    [InlineData("a wrong password", "player1", "wrong-pass-1")]
+    [InlineData("an unknown account", "nobody", Password)]
+    public async Task A_report_not_vouched_for_by_its_own_account_is_refused_and_stores_nothing(string what, string id, string password)
     {
         await using var server = await backend.StartAsync();
         var uid = await NewPlayerUidAsync(server, "player1");
+        var other = await NewPlayerUidAsync(server, "player2");
         var before = await server.SnapshotAsync();
+        var reportedUid = what == "an unknown uid" ? Math.Max(uid, other) + 1000 : uid;
 
-        Assert.Equal([["not_found"]], await ReportAsync(server, uid + 1000, "vote_count"));
+        Assert.Equal([["signin_failed"]], await ReportAsync(server, reportedUid, "vote_count", id, password));
         Assert.Equal(before, await server.SnapshotAsync());
     }
 
@@ -82,11 +90,11 @@ public abstract class ErrorReportTests(ServerBackend backend)
     private static Task<Admin.AdminCommands> AdminCommandsAsync(TestServer server, TimeProvider clock) =>
         Admin.AdminCommands.OpenAsync(server.Storage, clock);
 
-    private static Task<string[][]> ReportAsync(TestServer server, long uid, string code) =>
-        server.PostAsync(Endpoints.Match.ReportError, E(uid.ToString(CultureInfo.InvariantCulture)), E(code));
+    private static Task<string[][]> ReportAsync(TestServer server, long uid, string code, string id = "player1", string password = Password) =>
+        server.PostAsync(Endpoints.Match.ReportError, E(uid.ToString(CultureInfo.InvariantCulture)), E(code), E(id), E(password));
 
     private static async Task<long> NewPlayerUidAsync(TestServer server, string id) =>
-        long.Parse(D((await server.NewPlayerAsync(id, "secret-pass-1", "닉" + id[^1]))[1]), CultureInfo.InvariantCulture);
+        long.Parse(D((await server.NewPlayerAsync(id, Password, "닉" + id[^1]))[1]), CultureInfo.InvariantCulture);
 
     private static async Task<IReadOnlyList<(long Uid, string Code, long ReportedAt)>> ReportsAsync(TestServer server)
     {

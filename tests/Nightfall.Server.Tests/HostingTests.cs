@@ -36,10 +36,10 @@ public abstract class HostingTests(ServerBackend backend)
         await using var server = await backend.StartAsync(options => options with { RateLimit = new RateLimitSettings(PermitLimit: 3, WindowSeconds: 60) });
         for (var i = 0; i < 3; i++)
         {
-            Assert.Equal(string.Empty, (await server.PostAsync(Endpoints.Start.ServerState, string.Empty, string.Empty, E("device-1")))[0][0]);
+            Assert.Equal(string.Empty, (await server.PostAsync(Endpoints.Start.ServerState, string.Empty, string.Empty, E("device-1"), string.Empty))[0][0]);
         }
 
-        using var content = new FormUrlEncodedContent([new("i0", string.Empty), new("i1", string.Empty), new("i2", E("device-1"))]);
+        using var content = new FormUrlEncodedContent([new("i0", string.Empty), new("i1", string.Empty), new("i2", E("device-1")), new("i3", string.Empty)]);
         using var refused = await server.Http.PostAsync(new Uri(EndpointTable.Shared[Endpoints.Start.ServerState].Path, UriKind.Relative), content);
         Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
         Assert.Equal("""[["too_many_requests"]]""", await refused.Content.ReadAsStringAsync());

@@ -94,7 +94,7 @@ public abstract class ServerStateTests(ServerBackend backend)
             Assert.Equal(BanTarget.Account, Assert.Single(await admin.ListBansAsync()).Target);
         }
 
-        Assert.Equal(["ban", E(Shown(start) + "/" + Shown(end))], (await StateAsync(server, uid: row[1]))[0]);
+        Assert.Equal(["ban", E(Shown(start) + "/" + Shown(end))], (await StateAsync(server, uid: row[1], ticket: row[10]))[0]);
         Assert.Equal(string.Empty, (await StateAsync(server))[0][0]);
         Assert.Equal(["ban"], (await server.PostAsync(Endpoints.Start.KeepAlive, row[10]))[0]);
         Assert.Equal(["ban", E(Shown(start) + " ~ " + Shown(end))], await server.SignInAsync("player1", "secret-pass-1"));
@@ -104,8 +104,28 @@ public abstract class ServerStateTests(ServerBackend backend)
             Assert.Equal(1, await admin.UnbanAccountAsync("player1"));
         }
 
-        Assert.Equal(string.Empty, (await StateAsync(server, uid: row[1]))[0][0]);
+        Assert.Equal(string.Empty, (await StateAsync(server, uid: row[1], ticket: row[10]))[0][0]);
         Assert.Equal(string.Empty, (await server.SignInAsync("player1", "secret-pass-1"))[0]);
+    }
+
+    [Fact]
+    public async Task An_account_ban_is_told_only_to_a_session_of_that_account()
+    {
+        await using var server = await backend.StartAsync();
+        var banned = await server.NewPlayerAsync();
+        var other = await server.NewPlayerAsync("player2", "secret-pass-2", "둘째");
+        await using (var admin = await server.AdminAsync())
+        {
+            await admin.BanAccountAsync("player1", DateTimeOffset.UtcNow.AddMinutes(-5), DateTimeOffset.UtcNow.AddDays(7));
+        }
+
+        string[] strangers = [string.Empty, other[10], banned[10][..^2] + "AA"];
+        foreach (var ticket in strangers)
+        {
+            Assert.Equal(string.Empty, (await StateAsync(server, uid: banned[1], ticket: ticket))[0][0]);
+        }
+
+        Assert.Equal("ban", (await StateAsync(server, uid: banned[1], ticket: banned[10]))[0][0]);
     }
 
     [Fact]
@@ -151,8 +171,8 @@ public abstract class ServerStateTests(ServerBackend backend)
         Assert.Empty(await admin.ListBansAsync());
     }
 
-    private static Task<string[][]> StateAsync(TestServer server, string uid = "", string deviceId = "device-1") =>
-        server.PostAsync(Endpoints.Start.ServerState, string.Empty, uid, E(deviceId));
+    private static Task<string[][]> StateAsync(TestServer server, string uid = "", string deviceId = "device-1", string ticket = "") =>
+        server.PostAsync(Endpoints.Start.ServerState, string.Empty, uid, E(deviceId), ticket);
 
     private static string Shown(DateTimeOffset moment) =>
         DateTimeOffset.FromUnixTimeSeconds(moment.ToUnixTimeSeconds()).ToOffset(ShownOffset).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);

@@ -37,6 +37,10 @@ public sealed class SessionTicketTests
             text + "A",
             text.Replace('.', '!'),
             new string('A', SessionTicket.MaximumTextLength + 1),
+            .. "/+=%".Select(stray => text[..dot] + stray + text[dot..]),
+            .. "/+=%".Select(stray => text + stray),
+            "=.=",
+            "%%%.%%%",
         ];
         foreach (var candidate in invalid)
         {

@@ -94,6 +94,7 @@ public sealed partial class GameSystem : Component
             ["i0"] = nation,
             ["i1"] = User.instance.uid,
             ["i2"] = ed.e(Context.Services.DeviceId),
+            ["i3"] = User.instance.CUID,
         });
     }
 

@@ -64,6 +64,8 @@ public sealed partial class Game_Event : Component
         {
             ["i0"] = User.instance.uid,
             ["i1"] = ED_Manager.instance.e(codeValue),
+            ["i2"] = User.instance.id,
+            ["i3"] = User.instance.password,
         });
         ErrorReported?.Invoke();
     }

@@ -1,28 +1,51 @@
+using System.Net;
+
 namespace Nightfall.Server.Accounts;
 
 /// <summary>Checks an account id and password as every request of a signed-in player presents them.</summary>
-internal sealed class AccountAuthenticator(AccountStore accounts, VerifiedPasswordCache cache, PasswordWork work)
+internal sealed class AccountAuthenticator(AccountStore accounts, VerifiedPasswordCache cache, PasswordWork work, SignInThrottle throttle)
 {
-    /// <returns>The account, or null when the id is unknown or the password wrong.</returns>
-    public async Task<AccountRow?> AuthenticateAsync(string accountId, string password, CancellationToken cancellationToken)
+    /// <returns>The account, or no account and the failure to answer: a wrong id or password, or a hold after too many wrong ones.</returns>
+    public async Task<Authentication> AuthenticateAsync(string accountId, string password, IPAddress? from, CancellationToken cancellationToken)
     {
+        var address = SignInThrottle.AddressKey(from);
         var account = await accounts.FindByAccountIdAsync(accountId, cancellationToken);
+        if (throttle.IsHeld(account?.Uid, address))
+        {
+            return Authentication.Held;
+        }
+
         if (account is null)
         {
-            return null;
+            throttle.Failed(null, address);
+            return Authentication.Failed;
         }
 
         if (cache.IsVerified(account.Uid, account.PasswordHash, password))
         {
-            return account;
+            throttle.Succeeded(account.Uid, address);
+            return Authentication.SignedIn(account);
         }
 
-        if (!await work.RunAsync(() => PasswordHasher.Verify(password, account.PasswordHash), cancellationToken))
+        return await work.RunAsync(address, () => Derive(account, password, address), cancellationToken);
+    }
+
+    /// <summary>Runs in the address's turn, so its guesses queued behind the one that started a hold stop at the hold.</summary>
+    private Authentication Derive(AccountRow account, string password, string address)
+    {
+        if (throttle.IsHeld(account.Uid, address))
         {
-            return null;
+            return Authentication.Held;
         }
 
+        if (!PasswordHasher.Verify(password, account.PasswordHash))
+        {
+            throttle.Failed(account.Uid, address);
+            return Authentication.Failed;
+        }
+
+        throttle.Succeeded(account.Uid, address);
         cache.Remember(account.Uid, account.PasswordHash, password);
-        return account;
+        return Authentication.SignedIn(account);
     }
 }

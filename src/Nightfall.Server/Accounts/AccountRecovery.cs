@@ -52,7 +52,7 @@ internal sealed partial class AccountRecovery(
     }
 
     /// <returns>False when the account, the code or its expiry does not match; nothing changes then.</returns>
-    public async Task<bool> ResetPasswordAsync(string accountId, string code, string newPassword, CancellationToken cancellationToken)
+    public async Task<bool> ResetPasswordAsync(string accountId, string code, string newPassword, System.Net.IPAddress? from, CancellationToken cancellationToken)
     {
         var account = await accounts.FindByAccountIdAsync(accountId, cancellationToken);
         if (account is null)
@@ -61,7 +61,7 @@ internal sealed partial class AccountRecovery(
         }
 
         var now = time.GetUtcNow();
-        var hash = await work.RunAsync(() => PasswordHasher.Hash(newPassword), cancellationToken);
+        var hash = await work.RunAsync(SignInThrottle.AddressKey(from), () => PasswordHasher.Hash(newPassword), cancellationToken);
         var changed = await database.InTransactionAsync(
             async transaction =>
             {

@@ -27,7 +27,7 @@ internal static class PasswordResetPage
             form = FormCollection.Empty;
         }
 
-        string Field(string name) => form.TryGetValue(name, out var values) && values.Count == 1 && values[0] is { Length: <= FieldLimit } value ? value : string.Empty;
+        string Field(string name) => form.TryGetValue(name, out var values) && values.Count == 1 && values[0] is { Length: <= FieldLimit } value && !value.Any(char.IsControl) ? value : string.Empty;
 
         var id = Field("id");
         var code = Field("code");
@@ -42,7 +42,7 @@ internal static class PasswordResetPage
             return Page("비밀번호 재설정", FormBody($"비밀번호는 {SignUpRules.PasswordMinimum}~{SignUpRules.PasswordMaximum}자로 입력해 주세요."));
         }
 
-        return await recovery.ResetPasswordAsync(id, code, password, cancellationToken)
+        return await recovery.ResetPasswordAsync(id, code, password, request.HttpContext.Connection.RemoteIpAddress, cancellationToken)
             ? Page("비밀번호 재설정 완료", "<p>새 비밀번호로 로그인해 주세요.</p>")
             : Page("비밀번호 재설정", FormBody("계정 ID 또는 코드가 맞지 않거나 코드가 만료되었습니다."));
     }

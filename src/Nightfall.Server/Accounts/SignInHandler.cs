@@ -28,12 +28,12 @@ internal sealed partial class SignInHandler(
         var password = request.Fields.Text(1, FieldLimits.AccountText);
         var deviceId = request.Fields.Text(2, FieldLimits.DeviceId);
 
-        var account = await authenticator.AuthenticateAsync(id, password, cancellationToken);
+        var (account, failure) = await authenticator.AuthenticateAsync(id, password, request.RemoteAddress, cancellationToken);
         if (account is null)
         {
             // The attempted id is not logged: players sometimes type their password into it.
-            LogRefused(log);
-            return Answer.Failure(FailureCodes.SignInFailed);
+            LogRefused(log, failure);
+            return Answer.Failure(failure);
         }
 
         var now = time.GetUtcNow();
@@ -52,8 +52,8 @@ internal sealed partial class SignInHandler(
         return ProfileAnswer.Build(profile, ticket, labelId => labelAddress.For(request.Http.Request, labelId), now, current.ShownTimeOffset);
     }
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "A sign-in was refused.")]
-    private static partial void LogRefused(ILogger log);
+    [LoggerMessage(Level = LogLevel.Information, Message = "A sign-in was refused: {Failure}.")]
+    private static partial void LogRefused(ILogger log, string failure);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Uid {Uid} signed in, session {Session}.")]
     private static partial void LogSignedIn(ILogger log, long uid, long session);

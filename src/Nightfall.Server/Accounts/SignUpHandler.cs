@@ -11,9 +11,10 @@ internal sealed partial class SignUpHandler(
 {
     public async Task<Answer> HandleAsync(GameRequest request, CancellationToken cancellationToken)
     {
-        var id = request.Fields.Text(0, FieldLimits.AccountText);
-        var password = request.Fields.Text(1, FieldLimits.AccountText);
-        var nickname = request.Fields.Text(2, FieldLimits.AccountText);
+        // The rules below refuse control characters with their own codes before the names reach a query.
+        var id = request.Fields.TextForRules(0, FieldLimits.AccountText);
+        var password = request.Fields.TextForRules(1, FieldLimits.AccountText);
+        var nickname = request.Fields.TextForRules(2, FieldLimits.AccountText);
 
         var problem = SignUpRules.IdProblem(id) ?? SignUpRules.PasswordProblem(password) ?? SignUpRules.NicknameProblem(nickname)
             ?? await TakenAsync(id, nickname, cancellationToken);
@@ -23,7 +24,7 @@ internal sealed partial class SignUpHandler(
         }
 
         var balances = (await settings.LoadAsync(cancellationToken)).StartingBalances;
-        var account = new NewAccount(id, nickname, await work.RunAsync(() => PasswordHasher.Hash(password), cancellationToken));
+        var account = new NewAccount(id, nickname, await work.RunAsync(SignInThrottle.AddressKey(request.RemoteAddress), () => PasswordHasher.Hash(password), cancellationToken));
         try
         {
             var uid = await accounts.CreateAsync(account, balances, time.GetUtcNow(), cancellationToken);

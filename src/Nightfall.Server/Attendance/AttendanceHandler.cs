@@ -27,10 +27,10 @@ internal sealed partial class AttendanceHandler(
     {
         var id = request.Fields.Text(0, FieldLimits.AccountText);
         var password = request.Fields.Text(1, FieldLimits.AccountText);
-        var account = await authenticator.AuthenticateAsync(id, password, cancellationToken);
+        var (account, failure) = await authenticator.AuthenticateAsync(id, password, request.RemoteAddress, cancellationToken);
         if (account is null)
         {
-            return Answer.Failure(FailureCodes.SignInFailed);
+            return Answer.Failure(failure);
         }
 
         var now = time.GetUtcNow();

@@ -5,11 +5,11 @@ using Nightfall.Server.Hosting;
 namespace Nightfall.Server.Errors;
 
 /// <summary>
-/// (3,2): i0 the account's uid, i1 an error code from the match code. The report is stored with the account and
-/// the time; past the per-minute bound it is dropped but still answered as received, since the client does not
-/// read the answer. An unknown uid is refused.
+/// (3,2): i0 the account's uid, i1 an error code from the match code, i2 account id, i3 password. The report is
+/// stored with the account and the time; past the per-minute bound it is dropped but still answered as received,
+/// since the client does not read the answer. Only the account's own id and password report under its uid.
 /// </summary>
-internal sealed class ErrorReportHandler(AccountStore accounts, ErrorReportStore reports, TimeProvider time) : IGameRequestHandler
+internal sealed class ErrorReportHandler(AccountAuthenticator authenticator, ErrorReportStore reports, TimeProvider time) : IGameRequestHandler
 {
     /// <summary>The match code's codes are a few words at most.</summary>
     public const int CodeLength = 64;
@@ -23,9 +23,17 @@ internal sealed class ErrorReportHandler(AccountStore accounts, ErrorReportStore
             throw new BadInputException("The error code is empty.");
         }
 
-        if (await accounts.FindByUidAsync(uid, cancellationToken) is null)
+        var id = request.Fields.Text(2, FieldLimits.AccountText);
+        var password = request.Fields.Text(3, FieldLimits.AccountText);
+        var (account, failure) = await authenticator.AuthenticateAsync(id, password, request.RemoteAddress, cancellationToken);
+        if (account is null)
         {
-            return Answer.Failure(FailureCodes.NotFound);
+            return Answer.Failure(failure);
+        }
+
+        if (account.Uid != uid)
+        {
+            return Answer.Failure(FailureCodes.SignInFailed);
         }
 
         await reports.AddAsync(uid, code, time.GetUtcNow(), cancellationToken);

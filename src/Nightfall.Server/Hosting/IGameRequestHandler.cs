@@ -9,4 +9,7 @@ internal interface IGameRequestHandler
     Task<Answer> HandleAsync(GameRequest request, CancellationToken cancellationToken);
 }
 
-internal sealed record GameRequest(RequestFields Fields, HttpContext Http);
+internal sealed record GameRequest(RequestFields Fields, HttpContext Http)
+{
+    public System.Net.IPAddress? RemoteAddress => Http.Connection.RemoteIpAddress;
+}

@@ -95,6 +95,7 @@ internal static class ServerApp
 
         services.AddSingleton<VerifiedPasswordCache>();
         services.AddSingleton<PasswordWork>();
+        services.AddSingleton<SignInThrottle>();
         services.AddSingleton<AccountAuthenticator>();
         services.AddSingleton<AccountRecovery>();
         services.AddSingleton<LabelAddress>();

@@ -20,7 +20,7 @@ internal sealed partial class KeepAliveHandler(AccountStore accounts, SessionTic
     public async Task<Answer> HandleAsync(GameRequest request, CancellationToken cancellationToken)
     {
         var now = time.GetUtcNow();
-        var check = SessionTicket.Verify(request.Fields.Raw(0, SessionTicket.MaximumTextLength), key, now, out var ticket);
+        var check = SessionTicket.Verify(request.Fields.Ticket(0), key, now, out var ticket);
         if (check == SessionTicketCheck.Invalid || ticket is null)
         {
             return Answer.Failure(FailureCodes.InvalidSession);

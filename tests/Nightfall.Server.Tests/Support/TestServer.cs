@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Text.Json;
 using Nightfall.Protocol;
 using Nightfall.Server.Admin;
@@ -36,10 +38,39 @@ public sealed class TestServer : IAsyncDisposable
     public Task<string[][]> PostAsync(EndpointId endpoint, params string[] fields) =>
         PostFormAsync(endpoint, fields.Select((value, index) => KeyValuePair.Create("i" + index, value)));
 
-    public async Task<string[][]> PostFormAsync(EndpointId endpoint, IEnumerable<KeyValuePair<string, string>> form)
+    public Task<string[][]> PostFormAsync(EndpointId endpoint, IEnumerable<KeyValuePair<string, string>> form) => PostFormAsync(Http, endpoint, form);
+
+    /// <summary>Posts as <see cref="PostAsync(EndpointId, string[])"/> does, through a client of <see cref="ClientFrom"/>.</summary>
+    public static Task<string[][]> PostAsync(HttpClient http, EndpointId endpoint, params string[] fields) =>
+        PostFormAsync(http, endpoint, fields.Select((value, index) => KeyValuePair.Create("i" + index, value)));
+
+    /// <summary>A client whose connections come from another loopback address, for what the server keeps per address.</summary>
+    public HttpClient ClientFrom(IPAddress local) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, cancellationToken) =>
+        {
+            var socket = new Socket(local.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(local, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancellationToken);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch (SocketException)
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    })
+    {
+        BaseAddress = Server.BaseAddress,
+    };
+
+    private static async Task<string[][]> PostFormAsync(HttpClient http, EndpointId endpoint, IEnumerable<KeyValuePair<string, string>> form)
     {
         using var content = new FormUrlEncodedContent(form);
-        using var response = await Http.PostAsync(new Uri(EndpointTable.Shared[endpoint].Path, UriKind.Relative), content);
+        using var response = await http.PostAsync(new Uri(EndpointTable.Shared[endpoint].Path, UriKind.Relative), content);
         return await RowsAsync(response);
     }
 

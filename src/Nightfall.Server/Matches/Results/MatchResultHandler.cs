@@ -25,10 +25,10 @@ internal sealed partial class MatchResultHandler(
     public async Task<Answer> HandleAsync(GameRequest request, CancellationToken cancellationToken)
     {
         var report = MatchReport.Read(request.Fields);
-        var account = await authenticator.AuthenticateAsync(report.AccountId, report.Password, cancellationToken);
+        var (account, failure) = await authenticator.AuthenticateAsync(report.AccountId, report.Password, request.RemoteAddress, cancellationToken);
         if (account is null)
         {
-            return Answer.Failure(FailureCodes.SignInFailed);
+            return Answer.Failure(failure);
         }
 
         var now = time.GetUtcNow();

@@ -41,7 +41,7 @@ public sealed class StartUpFlowTests
     {
         var client = ClientWithTablesIn();
         var state = Assert.Single(server.FormsTo(Endpoints.Start.ServerState));
-        Assert.Equal(new Dictionary<string, string> { ["i0"] = string.Empty, ["i1"] = string.Empty, ["i2"] = E("headless-device") }, state);
+        Assert.Equal(new Dictionary<string, string> { ["i0"] = string.Empty, ["i1"] = string.Empty, ["i2"] = E("headless-device"), ["i3"] = string.Empty }, state);
         Assert.Equal(1, server.CountTo(Endpoints.Start.Tables));
 
         client.RunFor(0.9f);

@@ -1,0 +1,125 @@
+using System.Net;
+
+namespace Nightfall.Server.Accounts;
+
+/// <summary>
+/// Holds password checks after repeated failures: per account and address, so a guesser elsewhere never locks the
+/// owner out, and per address across accounts, so one address cannot spread its guesses thin. While held, a
+/// password is not looked at. An account's count ends with its right password; an address's only after a quiet
+/// <see cref="LongestDelay"/>, so a guesser's own account cannot wipe it.
+/// </summary>
+internal sealed class SignInThrottle(TimeProvider time)
+{
+    /// <summary>The fifth wrong password of an account from an address holds the next for a second.</summary>
+    public const int AccountFreeFailures = 4;
+
+    /// <summary>Higher than an account's: players behind one shared address mistype too.</summary>
+    public const int AddressFreeFailures = 30;
+
+    public static readonly TimeSpan FirstDelay = TimeSpan.FromSeconds(1);
+
+    public static readonly TimeSpan LongestDelay = TimeSpan.FromMinutes(15);
+
+    // Past this many counts the forgotten ones are dropped, and all of them if none is; a count only slows guessers down.
+    private const int MaximumEntries = 100_000;
+
+    private readonly Lock gate = new();
+    private readonly Dictionary<(long Uid, string Address), Failures> accounts = [];
+    private readonly Dictionary<string, Failures> addresses = [];
+
+    /// <summary>The hold after <paramref name="failures"/> in a row: none for the free ones, then doubling from a second to the longest.</summary>
+    public static TimeSpan Delay(int failures, int freeFailures)
+    {
+        var beyond = failures - freeFailures;
+        return beyond <= 0 ? TimeSpan.Zero
+            : beyond > 20 ? LongestDelay
+            : TimeSpan.FromTicks(Math.Min(FirstDelay.Ticks << (beyond - 1), LongestDelay.Ticks));
+    }
+
+    /// <summary>Addresses of one IPv6 network count as one: a single host is usually given a whole /64.</summary>
+    public static string AddressKey(IPAddress? address)
+    {
+        if (address is null)
+        {
+            return string.Empty;
+        }
+
+        if (address.IsIPv4MappedToIPv6)
+        {
+            address = address.MapToIPv4();
+        }
+
+        return address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6
+            ? Convert.ToHexString(address.GetAddressBytes(), 0, 8) + "::/64"
+            : address.ToString();
+    }
+
+    /// <param name="uid">Null for an account id that names no account.</param>
+    /// <param name="address">The <see cref="AddressKey"/> of the sender.</param>
+    public bool IsHeld(long? uid, string address)
+    {
+        var now = time.GetUtcNow();
+        lock (gate)
+        {
+            return (addresses.TryGetValue(address, out var byAddress) && byAddress.Holds(now, AddressFreeFailures))
+                || (uid is { } known && accounts.TryGetValue((known, address), out var byAccount) && byAccount.Holds(now, AccountFreeFailures));
+        }
+    }
+
+    public void Failed(long? uid, string address)
+    {
+        var now = time.GetUtcNow();
+        lock (gate)
+        {
+            PruneIfFull(now);
+            addresses[address] = Next(addresses.GetValueOrDefault(address), now, AddressFreeFailures);
+            if (uid is { } known)
+            {
+                accounts[(known, address)] = Next(accounts.GetValueOrDefault((known, address)), now, AccountFreeFailures);
+            }
+        }
+    }
+
+    public void Succeeded(long uid, string address)
+    {
+        lock (gate)
+        {
+            accounts.Remove((uid, address));
+        }
+    }
+
+    private static Failures Next(Failures? current, DateTimeOffset now, int freeFailures) =>
+        new(current is null || current.IsForgotten(now, freeFailures) ? 1 : current.Count + 1, now);
+
+    private void PruneIfFull(DateTimeOffset now)
+    {
+        if (accounts.Count + addresses.Count < MaximumEntries)
+        {
+            return;
+        }
+
+        foreach (var key in accounts.Where(entry => entry.Value.IsForgotten(now, AccountFreeFailures)).Select(entry => entry.Key).ToList())
+        {
+            accounts.Remove(key);
+        }
+
+        foreach (var key in addresses.Where(entry => entry.Value.IsForgotten(now, AddressFreeFailures)).Select(entry => entry.Key).ToList())
+        {
+            addresses.Remove(key);
+        }
+
+        if (accounts.Count + addresses.Count >= MaximumEntries)
+        {
+            accounts.Clear();
+            addresses.Clear();
+        }
+    }
+
+    private sealed record Failures(int Count, DateTimeOffset Last)
+    {
+        public bool Holds(DateTimeOffset now, int freeFailures) => now < Last + Delay(Count, freeFailures);
+
+        /// <summary>Quiet for the longest hold after its own one ended: the next failure counts from one again.</summary>
+        public bool IsForgotten(DateTimeOffset now, int freeFailures) => now >= Last + Delay(Count, freeFailures) + LongestDelay;
+    }
+}
