@@ -30,21 +30,29 @@ internal sealed class AccountAuthenticator(AccountStore accounts, VerifiedPasswo
         return await work.RunAsync(address, () => Derive(account, password, address), cancellationToken);
     }
 
-    /// <summary>Runs in the address's turn, so its guesses queued behind the one that started a hold stop at the hold.</summary>
+    /// <summary>Runs in the address's turn; the check is claimed first, so guesses queued behind the ones that start a hold stop at it.</summary>
     private Authentication Derive(AccountRow account, string password, string address)
     {
-        if (throttle.IsHeld(account.Uid, address))
+        if (!throttle.TryBegin(account.Uid, address))
         {
             return Authentication.Held;
         }
 
-        if (!PasswordHasher.Verify(password, account.PasswordHash))
+        var right = false;
+        try
         {
-            throttle.Failed(account.Uid, address);
+            right = PasswordHasher.Verify(password, account.PasswordHash);
+        }
+        finally
+        {
+            throttle.End(account.Uid, address, right);
+        }
+
+        if (!right)
+        {
             return Authentication.Failed;
         }
 
-        throttle.Succeeded(account.Uid, address);
         cache.Remember(account.Uid, account.PasswordHash, password);
         return Authentication.SignedIn(account);
     }

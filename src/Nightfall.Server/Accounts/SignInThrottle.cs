@@ -27,6 +27,10 @@ internal sealed class SignInThrottle(TimeProvider time)
     private readonly Dictionary<(long Uid, string Address), Failures> accounts = [];
     private readonly Dictionary<string, Failures> addresses = [];
 
+    // Checks under way, claimed before a password is looked at, so checks side by side cannot pass the free failures.
+    private readonly Dictionary<(long Uid, string Address), int> accountChecks = [];
+    private readonly Dictionary<string, int> addressChecks = [];
+
     /// <summary>The hold after <paramref name="failures"/> in a row: none for the free ones, then doubling from a second to the longest.</summary>
     public static TimeSpan Delay(int failures, int freeFailures)
     {
@@ -71,12 +75,7 @@ internal sealed class SignInThrottle(TimeProvider time)
         var now = time.GetUtcNow();
         lock (gate)
         {
-            PruneIfFull(now);
-            addresses[address] = Next(addresses.GetValueOrDefault(address), now, AddressFreeFailures);
-            if (uid is { } known)
-            {
-                accounts[(known, address)] = Next(accounts.GetValueOrDefault((known, address)), now, AccountFreeFailures);
-            }
+            CountFailure(uid, address, now);
         }
     }
 
@@ -85,6 +84,75 @@ internal sealed class SignInThrottle(TimeProvider time)
         lock (gate)
         {
             accounts.Remove((uid, address));
+        }
+    }
+
+    /// <summary>
+    /// Claims a password check of an account: refused while held, and once the free failures are spoken for by
+    /// checks still under way, so that checks running side by side never look at more passwords than one after another.
+    /// </summary>
+    public bool TryBegin(long uid, string address)
+    {
+        var now = time.GetUtcNow();
+        lock (gate)
+        {
+            var key = (uid, address);
+            if (!Open(addresses.GetValueOrDefault(address), addressChecks.GetValueOrDefault(address), now, AddressFreeFailures)
+                || !Open(accounts.GetValueOrDefault(key), accountChecks.GetValueOrDefault(key), now, AccountFreeFailures))
+            {
+                return false;
+            }
+
+            addressChecks[address] = addressChecks.GetValueOrDefault(address) + 1;
+            accountChecks[key] = accountChecks.GetValueOrDefault(key) + 1;
+            return true;
+        }
+    }
+
+    /// <summary>Ends a check that <see cref="TryBegin"/> claimed, counting its outcome.</summary>
+    public void End(long uid, string address, bool succeeded)
+    {
+        var now = time.GetUtcNow();
+        lock (gate)
+        {
+            Release(addressChecks, address);
+            Release(accountChecks, (uid, address));
+            if (succeeded)
+            {
+                accounts.Remove((uid, address));
+            }
+            else
+            {
+                CountFailure(uid, address, now);
+            }
+        }
+    }
+
+    private static bool Open(Failures? failures, int checks, DateTimeOffset now, int freeFailures) =>
+        failures is null || failures.IsForgotten(now, freeFailures)
+            ? checks <= freeFailures
+            : !failures.Holds(now, freeFailures) && (checks == 0 || failures.Count + checks <= freeFailures);
+
+    private static void Release<TKey>(Dictionary<TKey, int> checks, TKey key)
+        where TKey : notnull
+    {
+        if (checks.TryGetValue(key, out var count) && count > 1)
+        {
+            checks[key] = count - 1;
+        }
+        else
+        {
+            checks.Remove(key);
+        }
+    }
+
+    private void CountFailure(long? uid, string address, DateTimeOffset now)
+    {
+        PruneIfFull(now);
+        addresses[address] = Next(addresses.GetValueOrDefault(address), now, AddressFreeFailures);
+        if (uid is { } known)
+        {
+            accounts[(known, address)] = Next(accounts.GetValueOrDefault((known, address)), now, AccountFreeFailures);
         }
     }
 
