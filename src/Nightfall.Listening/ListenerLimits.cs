@@ -36,8 +36,9 @@ public sealed partial class ListenerLimits
     public void Apply(KestrelServerOptions kestrel, bool upgrades)
     {
         var limits = Effective;
-        kestrel.Limits.MaxConcurrentConnections = limits.MaxConnections > 0 ? limits.MaxConnections : null;
-        kestrel.Limits.MaxConcurrentUpgradedConnections = !upgrades ? 0 : limits.MaxConnections > 0 ? limits.MaxConnections : null;
+        long? max = limits.MaxConnections > 0 ? limits.MaxConnections : null;
+        kestrel.Limits.MaxConcurrentConnections = max;
+        kestrel.Limits.MaxConcurrentUpgradedConnections = upgrades ? max : 0;
         kestrel.Limits.KeepAliveTimeout = limits.IdleTimeout;
         kestrel.Limits.RequestHeadersTimeout = limits.HeadersTimeout;
         if (limits.MaxPerAddress > 0)

@@ -18,7 +18,7 @@ public static class Endpoints
     ];
 
     // After All: static members are initialised in the order they are written.
-    private static readonly Dictionary<EndpointId, string> NamesByPair = All.DistinctBy(e => e.Id).ToDictionary(e => e.Id, e => e.Name);
+    private static readonly Dictionary<EndpointId, string> NamesByPair = All.ToDictionary(e => e.Id, e => e.Name);
 
     /// <summary>The code name of a pair, or null when no name stands for it.</summary>
     public static string? NameOf(EndpointId id) => NamesByPair.GetValueOrDefault(id);

@@ -11,8 +11,6 @@ namespace Nightfall.Rooms.Hosting;
 /// </summary>
 internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDisposable
 {
-    private const string UnknownRequest = "unknown";
-
     private readonly WebSocket socket;
     private readonly RoomService service;
     private readonly SocketOutbox outbox;
@@ -147,10 +145,10 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
                 continue;
             }
 
-            var request = received.Message is { } message ? RequestNames.Of(message) : UnknownRequest;
+            var request = RequestNames.Of(received.Message);
             if (!bucket.TryTake(now))
             {
-                RefuseForRate(request);
+                RefuseForRate(request, now);
                 continue;
             }
 
@@ -246,9 +244,8 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
 
     private void Refuse(string request, RoomError error) => Send(RoomWire.Serialize(new ErrorMessage(request, error)));
 
-    private void RefuseForRate(string request)
+    private void RefuseForRate(string request, long now)
     {
-        var now = service.Clock.ElapsedMilliseconds;
         if (now - lastRateError >= 1000)
         {
             lastRateError = now;

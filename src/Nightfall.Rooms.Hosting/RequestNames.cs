@@ -5,7 +5,8 @@ namespace Nightfall.Rooms.Hosting;
 /// <summary>The wire name of a request, as error replies report it.</summary>
 internal static class RequestNames
 {
-    public static string Of(ClientMessage message) => message switch
+    /// <summary>A message that could not be read (null) is "unknown".</summary>
+    public static string Of(ClientMessage? message) => message switch
     {
         HelloMessage => "hello",
         PingMessage => "ping",

@@ -12,11 +12,23 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
 
     public RoomLimits Limits { get; init; } = new();
 
+    public const int DefaultMaxConnections = 30_000;
+
+    /// <summary>Sockets held beyond the players, so one that has not yet said hello is refused by the service, not the listener.</summary>
+    public const int UnsignedSockets = 100;
+
     /// <summary>The service's limit of simultaneous players; a connection beyond it is refused.</summary>
-    public int MaxConnections { get; init; } = 30_000;
+    public int MaxConnections { get; init; } = DefaultMaxConnections;
 
     /// <summary>The sockets <see cref="RoomServer"/> holds open, signed in or not; past these a new one is closed unread.</summary>
-    public ConnectionLimits Connections { get; init; } = new(MaxConnections: 30_100);
+    public ConnectionLimits Connections { get; init; } = new(MaxConnections: DefaultMaxConnections + UnsignedSockets);
+
+    /// <summary>Sets the players and the sockets together: <paramref name="players"/> 0 means as many as the open-file limit allows.</summary>
+    public RoomServiceOptions WithPlayerLimit(int players, int perAddress) => this with
+    {
+        MaxConnections = players > 0 ? players : int.MaxValue,
+        Connections = new ConnectionLimits(players > 0 ? players + UnsignedSockets : 0, perAddress),
+    };
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

@@ -25,7 +25,9 @@ public sealed record GameServerOptions(StorageLocation Storage)
 
     public RateLimitSettings RateLimit { get; init; } = new();
 
-    public ConnectionLimits Connections { get; init; } = new(MaxConnections: 20_000);
+    public const int DefaultMaxConnections = 20_000;
+
+    public ConnectionLimits Connections { get; init; } = new(MaxConnections: DefaultMaxConnections);
 
     /// <summary>Without it mails are written as files into the outbox folder of the data folder.</summary>
     public SmtpSettings? Smtp { get; init; }

@@ -27,12 +27,12 @@ internal sealed class EmbeddedServices : IAsyncDisposable
 
     public static async Task<EmbeddedServices> StartAsync(string dataFolder)
     {
-        var server = await GameServer.StartAsync(new GameServerOptions(new StorageLocation(dataFolder))
+        var options = new GameServerOptions(new StorageLocation(dataFolder))
         {
             // The player's own console stays quiet; problems still show.
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
-            Connections = LoopbackOnly(new GameServerOptions(new StorageLocation(dataFolder)).Connections),
-        });
+        };
+        var server = await GameServer.StartAsync(options with { Connections = LoopbackOnly(options.Connections) });
         try
         {
             var roomOptions = RoomServiceFor(server.TicketKey);

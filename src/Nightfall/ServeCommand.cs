@@ -47,12 +47,12 @@ internal static class ServeCommand
         var maxConnections = new Option<int>("--max-connections")
         {
             Description = "Connections the game server holds open at most (0: as many as the open-file limit allows).",
-            DefaultValueFactory = _ => new GameServerOptions(new StorageLocation(".")).Connections.MaxConnections,
+            DefaultValueFactory = _ => GameServerOptions.DefaultMaxConnections,
         };
         var roomsMaxConnections = new Option<int>("--rooms-max-connections")
         {
-            Description = "Connections the room service holds open at most (0: as many as the open-file limit allows).",
-            DefaultValueFactory = _ => new RoomServiceOptions(SessionTicketKey.CreateRandom()).Connections.MaxConnections,
+            Description = "Players the room service serves at once (0: as many as the open-file limit allows).",
+            DefaultValueFactory = _ => RoomServiceOptions.DefaultMaxConnections,
         };
         var maxPerAddress = new Option<int>("--max-per-address")
         {
@@ -93,10 +93,8 @@ internal static class ServeCommand
             await using var server = which == OnlyRooms ? null : await GameServer.StartAsync(options, cancellationToken);
 
             // The room service checks the tickets the server signs, with the key of the same data folder.
-            var roomOptions = EmbeddedServices.RoomServiceFor(server?.TicketKey ?? SessionTicketKey.LoadOrCreate(storage.TicketKeyFile)) with
-            {
-                Connections = new ConnectionLimits(parse.GetValue(roomsMaxConnections), parse.GetValue(maxPerAddress)),
-            };
+            var roomOptions = EmbeddedServices.RoomServiceFor(server?.TicketKey ?? SessionTicketKey.LoadOrCreate(storage.TicketKeyFile))
+                .WithPlayerLimit(parse.GetValue(roomsMaxConnections), parse.GetValue(maxPerAddress));
             await using var rooms = which == OnlyServer ? null : await RoomServer.StartAsync(roomOptions, parse.GetValue(roomsUrls) ?? []);
             var serving = new[] { server is null ? null : $"Game server at {string.Join(", ", server.Addresses)}", rooms is null ? null : $"Room service at {string.Join(", ", rooms.Addresses)}" };
             await Console.Out.WriteLineAsync($"{string.Join("; ", serving.OfType<string>())}. Ctrl+C stops it.");

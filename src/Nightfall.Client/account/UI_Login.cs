@@ -25,7 +25,6 @@ public sealed partial class UI_Login : Component
 
     public Node signUpBody => bodyList[1];
 
-    public Node searchBody => bodyList[2];
 
     /// <summary>[0] the account id, [1] the password.</summary>
     public List<TextInputNode> inInput { get; private set; } = null!;

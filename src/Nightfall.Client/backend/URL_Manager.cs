@@ -123,7 +123,7 @@ public sealed class URL_Manager : Component
     {
         if (request.failure is { } failure)
         {
-            Context.Log.Warning($"Request {endpoint} failed: {request.error}", failure);
+            Context.Log.Warning($"Request {endpoint} failed.", failure);
             return null;
         }
 

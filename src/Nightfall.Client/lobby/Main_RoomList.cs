@@ -35,7 +35,6 @@ public sealed class Main_RoomList
 
     public TextNode nameText => textList[0];
 
-    public TextNode modeText => textList[1];
 
     public TextNode statusText => textList[2];
 

@@ -105,5 +105,5 @@ public sealed partial class Game_Event
 
     // The deaths a zombie rises from: the werewolf's attack, the vigilante and the assassin.
     private bool IsNightDeath(string state) =>
-        state.Length > 0 && (state == SkillCodes.Attack || state == SkillCodes.Justice || state == SkillCodes.Assassination);
+        state == SkillCodes.Attack || state == SkillCodes.Justice || state == SkillCodes.Assassination;
 }

@@ -1,5 +1,3 @@
-using Nightfall.Protocol.Match;
-
 namespace Nightfall.Client.Match;
 
 /// <summary>The settings of event processing: tags, record separators and error codes by index.</summary>
@@ -30,7 +28,7 @@ public sealed partial class Game_Event
         format = new EventRecordFormat(
             StringList[RecordFormat], StringList[RecordSeparator], StringList[FieldSeparator], StringList[PayloadSeparator], settings.NoticeLookAlikes);
         skillRows = SkillTable();
-        Room = new LiveEventRoom(MatchKeys.EventPrefix);
+        Room = new LiveEventRoom();
     }
 
     public IReadOnlyList<string> StringList => settings.StringList;

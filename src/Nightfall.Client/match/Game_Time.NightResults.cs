@@ -77,7 +77,7 @@ public sealed partial class Game_Time
             }
             else if (NightKills.Contains(state))
             {
-                if (state == NightKills[0] && PositionOf(seat) == CataloguePosition.Zombie)
+                if (state == SkillCodes.Attack && PositionOf(seat) == CataloguePosition.Zombie)
                 {
                     MeetZombie(seat, myJob);
                 }

@@ -1,11 +1,10 @@
-using System.Globalization;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Match;
 
 /// <summary>The room this client is in, through the match's components.</summary>
-public sealed class LiveEventRoom(string eventKeyPrefix) : IEventRoom
+public sealed class LiveEventRoom : IEventRoom
 {
     private const int NoticeLine = 5;
 
@@ -46,5 +45,5 @@ public sealed class LiveEventRoom(string eventKeyPrefix) : IEventRoom
 
     public void ShowNotice(string text) => UI_Game.instance.topBarTextList[NoticeLine].Text = text;
 
-    private string Key(int seat) => eventKeyPrefix + seat.ToString(CultureInfo.InvariantCulture);
+    private static string Key(int seat) => MatchKeys.Seat(MatchKeys.EventPrefix, seat);
 }

@@ -95,7 +95,7 @@ public sealed class Game_Skill : Component
             return;
         }
 
-        var job = Game_Property.instance.getText(MatchKeys.JobPrefix + targetNumber);
+        var job = Game_Property.instance.getText(MatchKeys.Seat(MatchKeys.JobPrefix, seat));
         var name = StringData.GetGameText(StringList[JobNamePrefix] + ED_Manager.instance.d_string(job));
         if (SkillChoices.Confirm(StringList, selectSkill, seat + 1, Game_JobInfo.instance.uid.IndexOf(job), name) is not { } confirmation)
         {

@@ -39,7 +39,6 @@ public sealed partial class UI_Game
     public TextInputNode inputNoticet => view.Step.NoticeInput;
 
     /// <summary>The morning's extend and shorten buttons.</summary>
-    public IReadOnlyList<ButtonNode> MediateButtons => [view.Step.Extend, view.Step.Shorten];
 
     public ButtonNode extendButton => view.Step.Extend;
 

@@ -95,7 +95,10 @@ public readonly struct RoomValue : IEquatable<RoomValue>
     };
 
     /// <summary>The bytes this value costs in a room's memory budget: its text in UTF-8 and one more, or a number's eight.</summary>
-    public int Size => Kind == RoomValueKind.String ? System.Text.Encoding.UTF8.GetByteCount(text!) + 1 : 8;
+    public int Size => Kind == RoomValueKind.String ? TextBytes(text!) + 1 : 8;
+
+    /// <summary>What a text costs in a room's memory budget, a key or a value alike: its UTF-8 bytes.</summary>
+    public static int TextBytes(string text) => System.Text.Encoding.UTF8.GetByteCount(text);
 
     public bool Equals(RoomValue other) =>
         Kind == other.Kind && number.Equals(other.number) && string.Equals(text, other.text, StringComparison.Ordinal);

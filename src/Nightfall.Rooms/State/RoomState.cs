@@ -402,7 +402,7 @@ public sealed class RoomState
         }
     }
 
-    private static int KeyCost(string key) => System.Text.Encoding.UTF8.GetByteCount(key);
+    private static int KeyCost(string key) => RoomValue.TextBytes(key);
 
     /// <summary>What a buffered call holds beyond what every call costs: its method name and arguments.</summary>
     private static int CostOf(string method, RoomValue[] args) => KeyCost(method) + args.Sum(arg => arg.Size);

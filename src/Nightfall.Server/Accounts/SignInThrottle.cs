@@ -129,9 +129,11 @@ internal sealed class SignInThrottle(TimeProvider time)
     }
 
     private static bool Open(Failures? failures, int checks, DateTimeOffset now, int freeFailures) =>
-        failures is null || failures.IsForgotten(now, freeFailures)
-            ? checks <= freeFailures
-            : !failures.Holds(now, freeFailures) && (checks == 0 || failures.Count + checks <= freeFailures);
+        !(failures?.Holds(now, freeFailures) ?? false) && (checks == 0 || Counted(failures, now, freeFailures) + checks <= freeFailures);
+
+    /// <summary>The failures in a row that still count: none once forgotten.</summary>
+    private static int Counted(Failures? failures, DateTimeOffset now, int freeFailures) =>
+        failures is null || failures.IsForgotten(now, freeFailures) ? 0 : failures.Count;
 
     private static void Release<TKey>(Dictionary<TKey, int> checks, TKey key)
         where TKey : notnull
@@ -157,7 +159,7 @@ internal sealed class SignInThrottle(TimeProvider time)
     }
 
     private static Failures Next(Failures? current, DateTimeOffset now, int freeFailures) =>
-        new(current is null || current.IsForgotten(now, freeFailures) ? 1 : current.Count + 1, now);
+        new(Counted(current, now, freeFailures) + 1, now);
 
     private void PruneIfFull(DateTimeOffset now)
     {
