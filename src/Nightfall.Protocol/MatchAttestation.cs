@@ -1,6 +1,7 @@
 using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Nightfall.Protocol;
@@ -12,13 +13,16 @@ namespace Nightfall.Protocol;
 /// </summary>
 public sealed record MatchAttestation(string Room, DateTimeOffset StartedAt, IReadOnlyList<long> SeatUids)
 {
-    /// <summary>Longer texts are refused before any work is done on them.</summary>
-    public const int MaximumTextLength = 2048;
-
-    /// <summary>More seats than any room of the game holds, so a signed attestation always fits <see cref="MaximumTextLength"/>.</summary>
-    public const int MaximumSeats = 32;
+    /// <summary>
+    /// Longer texts are refused before any work is done on them. Twelve seats of any account and a room name of 64
+    /// characters fit, and so does the text encoded once more as a form field.
+    /// </summary>
+    public const int MaximumTextLength = 768;
 
     private const int Version = 1;
+
+    // Room names are mostly Korean: written as UTF-8 rather than escaped, they take half the room.
+    private static readonly JsonSerializerOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public int SeatCount => SeatUids.Count;
 
@@ -29,7 +33,7 @@ public sealed record MatchAttestation(string Room, DateTimeOffset StartedAt, IRe
     public int SeatedCount => SeatUids.Count(uid => uid > 0);
 
     public string Sign(SessionTicketKey key) =>
-        SignedText.Sign(JsonSerializer.SerializeToUtf8Bytes(new Payload(Version, Room, StartedAt.ToUnixTimeMilliseconds(), [.. SeatUids])), key);
+        SignedText.Sign(JsonSerializer.SerializeToUtf8Bytes(new Payload(Version, Room, StartedAt.ToUnixTimeMilliseconds(), [.. SeatUids]), Compact), key);
 
     /// <summary>A short fingerprint of a signed text; one text per attestation, so one fingerprint per attestation.</summary>
     public static string Digest(string text) => Base64Url.EncodeToString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
@@ -52,7 +56,7 @@ public sealed record MatchAttestation(string Room, DateTimeOffset StartedAt, IRe
             return null;
         }
 
-        return fields is { V: Version, R: not null, S: { Length: > 0 and <= MaximumSeats } seats } && seats.All(uid => uid >= 0)
+        return fields is { V: Version, R: not null, S: { Length: > 0 } seats } && seats.All(uid => uid >= 0)
             ? new MatchAttestation(fields.R, DateTimeOffset.FromUnixTimeMilliseconds(fields.T), seats)
             : null;
     }
