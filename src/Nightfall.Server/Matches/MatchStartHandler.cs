@@ -25,7 +25,6 @@ internal sealed class MatchStartHandler(
     {
         var id = request.Fields.Text(0, FieldLimits.AccountText);
         var password = request.Fields.Text(1, FieldLimits.AccountText);
-        var text = request.Fields.Text(2, MatchAttestation.MaximumTextLength);
         var (account, failure) = await authenticator.AuthenticateAsync(id, password, request.RemoteAddress, cancellationToken);
         if (account is null)
         {
@@ -38,6 +37,7 @@ internal sealed class MatchStartHandler(
             return Answer.Failure(FailureCodes.Ban);
         }
 
+        var text = request.Fields.Text(2, MatchAttestation.MaximumTextLength);
         if (MatchAttestation.Verify(text, key) is not { } attestation || attestation.SeatOf(account.Uid) < 0)
         {
             return Answer.Failure(MatchResultCodes.Invalid);

@@ -66,7 +66,7 @@ internal sealed partial class MatchResultHandler(
             return Refuse(account.Uid, report, refusal);
         }
 
-        if (await store.CreditedSinceAsync(account.Uid, match.StartedAt, cancellationToken))
+        if (await store.CreditedSinceAsync(account.Uid, match, cancellationToken))
         {
             return Refuse(account.Uid, report, MatchResultCodes.Overlapping);
         }

@@ -47,9 +47,9 @@ internal sealed class MatchResultStore(Database database)
             new { matchId },
             cancellationToken)).Select(row => new MatchClaim(row.SeatJobs, (int)row.WinningTeam, row.Alive))];
 
-    /// <summary>Whether the account's latest credited report came after <paramref name="startedAt"/> (Unix seconds).</summary>
-    public async Task<bool> CreditedSinceAsync(long uid, long startedAt, CancellationToken cancellationToken) =>
-        await database.QuerySingleOrDefaultAsync<long>(CreditedSince, new { uid, startedAt }, cancellationToken) > 0;
+    /// <summary>Whether the account was credited for another match after <paramref name="match"/> started.</summary>
+    public async Task<bool> CreditedSinceAsync(long uid, AttestedMatch match, CancellationToken cancellationToken) =>
+        await database.QuerySingleOrDefaultAsync<long>(CreditedSince, new { uid, startedAt = match.StartedAt, matchId = match.MatchId }, cancellationToken) > 0;
 
     /// <summary>
     /// Stores the report and credits its rewards to the account, all or nothing; refused when the account reported
@@ -67,7 +67,7 @@ internal sealed class MatchResultStore(Database database)
         }
     }
 
-    private const string CreditedSince = "SELECT COUNT(*) FROM match_reports WHERE uid = @uid AND reported_at > @startedAt";
+    private const string CreditedSince = "SELECT COUNT(*) FROM match_reports WHERE uid = @uid AND reported_at > @startedAt AND match_id <> @matchId";
 
     private static async Task<SavedReport> SaveAsync(
         Database.Transaction transaction, long uid, AttestedMatch match, MatchReport report, MatchOutcome outcome, MatchRewards rewards, DateTimeOffset now)
@@ -75,7 +75,7 @@ internal sealed class MatchResultStore(Database database)
         // The update locks the account's row, so its credits are stored one after the other and the check below
         // cannot change under them: two matches that overlap in time credit one.
         await transaction.ExecuteAsync("UPDATE accounts SET silver = silver WHERE uid = @uid", new { uid });
-        if (await transaction.ExecuteScalarAsync<long>(CreditedSince, new { uid, startedAt = match.StartedAt }) > 0)
+        if (await transaction.ExecuteScalarAsync<long>(CreditedSince, new { uid, startedAt = match.StartedAt, matchId = match.MatchId }) > 0)
         {
             return SavedReport.Refused(MatchResultCodes.Overlapping);
         }
