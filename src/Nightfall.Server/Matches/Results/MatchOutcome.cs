@@ -1,7 +1,7 @@
 namespace Nightfall.Server.Matches.Results;
 
-/// <summary>What a report is credited for: the job of the player's seat, and whether its team won and its seat lived.</summary>
-internal sealed record MatchOutcome(string JobId, bool Won, bool Survived, long Minutes)
+/// <summary>What a report is credited for: the job of the player's seat, the winning team (0: none known), whether the seat's team won and the seat lived.</summary>
+internal sealed record MatchOutcome(string JobId, int WinningTeam, bool Won, bool Survived, long Minutes)
 {
     /// <summary>
     /// The seat's part of <paramref name="claim"/>. Minutes are counted on the shorter of the reported clock and the
@@ -12,11 +12,12 @@ internal sealed record MatchOutcome(string JobId, bool Won, bool Survived, long 
         var job = claim.JobOf(seat);
         return new MatchOutcome(
             job,
+            claim.WinningTeam,
             MatchReport.TeamOf(job) == claim.WinningTeam,
             claim.AliveAt(seat),
             Math.Clamp((long)Math.Floor(Math.Min(clockSeconds, elapsedSeconds) / 60), 0, minutesCap));
     }
 
     /// <summary>An outcome no one could settle and others contradict: the seat played its job, with no win and no survival.</summary>
-    public MatchOutcome Disputed() => this with { Won = false, Survived = false };
+    public MatchOutcome Disputed() => this with { WinningTeam = 0, Won = false, Survived = false };
 }

@@ -95,7 +95,7 @@ internal sealed class MatchResultStore(Database database)
                 uid,
                 jobId = outcome.JobId,
                 team = MatchReport.TeamOf(outcome.JobId),
-                winningTeam = report.WinningTeam,
+                winningTeam = outcome.WinningTeam,
                 clockSeconds = report.ClockSeconds,
                 counted = report.Counts ? 1 : 0,
                 alive = report.AliveText,

@@ -16,7 +16,9 @@ CREATE UNIQUE INDEX match_seats_account ON match_seats (match_id, uid);
 
 -- What each seated account's report says the outcome was: the seats' jobs and alive flags (each entry followed
 -- by "/") and the winning team, in arrival order. The outcome of the match is the first claim that most of its
--- seats make; every report is credited by it. matches.seat_jobs is no longer written.
+-- seats make; every report is credited by it, and match_reports holds the job, team and winning team it was
+-- credited by (winning team 0 when no outcome was settled and other claims disagreed). matches.seat_jobs is no
+-- longer written.
 CREATE TABLE match_claims (
     claim_id {{identity}},
     match_id BIGINT NOT NULL REFERENCES matches (match_id),
