@@ -12,7 +12,10 @@ public abstract class MatchResultTests(ServerBackend backend)
 {
     private const string Password = "secret-pass-1";
 
-    /// <summary>The shipped rules: base, win, survival and per-minute parts of experience, mastery and silver; trial points for base and win.</summary>
+    /// <summary>
+    /// The shipped rules: base, win, survival and per-minute parts of experience, mastery and silver; trial points for
+    /// base and win. player1 reports alone of four seats: nothing settles, and its uncontested claim is credited at the deadline.
+    /// </summary>
     [Theory]
     [InlineData("2002", 2, "0/1/1/1/", 1, "95.5", 100, "127\n기본 +50\n승리 +50\n생존 +25\n플레이 1분 +2", "41\n기본 +10\n승리 +20\n생존 +10\n플레이 1분 +1", "255\n기본 +100\n승리 +100\n생존 +50\n플레이 1분 +5", 2, 1, 0)]
     [InlineData("1000", 1, "1/0/1/1/", 1, "130", 125, "54\n기본 +50\n플레이 2분 +4", "12\n기본 +10\n플레이 2분 +2", "110\n기본 +100\n플레이 2분 +10", 1, 0, 1)]

@@ -78,7 +78,7 @@ internal sealed partial class MatchResultHandler(
 
         var outcome = await OutcomeAsync(account.Uid, match, seat, report, limits, cancellationToken);
         var rewards = MatchRewards.For(report.Counts, outcome, await store.LoadRulesAsync(cancellationToken), limits.StoneDropPercent, RandomNumberGenerator.GetInt32);
-        var saved = await store.SaveAsync(account.Uid, match, report, outcome, rewards, time.GetUtcNow(), cancellationToken);
+        var saved = await store.SaveAsync(account.Uid, match, report, outcome, rewards, now, cancellationToken);
         return saved.Refusal is { } code ? Refuse(account.Uid, report, code) : MatchResultAnswer.Build(rewards, saved.SoulStoneNumber);
     }
 

@@ -52,8 +52,8 @@ internal sealed class MatchResultStore(Database database)
         await database.QuerySingleOrDefaultAsync<long>(CreditedSince, new { uid, startedAt = match.StartedAt, matchId = match.MatchId }, cancellationToken) > 0;
 
     /// <summary>
-    /// Stores the report and credits its rewards to the account, all or nothing; refused when the account reported
-    /// the match already or was credited for a match since this one started.
+    /// Stores the report as of its arrival at <paramref name="now"/> and credits its rewards to the account, all or
+    /// nothing; refused when the account reported the match already or reported another since this one started.
     /// </summary>
     public async Task<SavedReport> SaveAsync(long uid, AttestedMatch match, MatchReport report, MatchOutcome outcome, MatchRewards rewards, DateTimeOffset now, CancellationToken cancellationToken)
     {
