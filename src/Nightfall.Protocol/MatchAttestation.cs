@@ -29,9 +29,6 @@ public sealed record MatchAttestation(string Room, DateTimeOffset StartedAt, IRe
     /// <summary>The seat of <paramref name="uid"/>, or -1 when the attestation seats it nowhere.</summary>
     public int SeatOf(long uid) => uid > 0 ? SeatUids.ToList().IndexOf(uid) : -1;
 
-    /// <summary>The accounts seated, without the empty seats.</summary>
-    public int SeatedCount => SeatUids.Count(uid => uid > 0);
-
     public string Sign(SessionTicketKey key) =>
         SignedText.Sign(JsonSerializer.SerializeToUtf8Bytes(new Payload(Version, Room, StartedAt.ToUnixTimeMilliseconds(), [.. SeatUids]), Compact), key);
 
