@@ -76,32 +76,32 @@ internal sealed partial class MatchResultHandler(
             return Refuse(account.Uid, report, MatchResultCodes.Reported);
         }
 
-        var outcome = await OutcomeAsync(account.Uid, match, seat, report, limits, cancellationToken);
+        var (settled, claims) = await SettleAsync(match, limits.SettleTime, cancellationToken);
+        var own = report.Claim;
+        var outcome = MatchOutcome.Of(settled ?? own, seat, report.ClockSeconds, MatchReportCheck.ElapsedSeconds(match.StartedAt, now), limits.MinutesCap);
+        if (settled != own && (settled is not null || claims.Any(claim => claim != own)))
+        {
+            LogContested(log, match.MatchId, account.Uid, settled is null ? "unsettled" : "outvoted");
+            outcome = settled is null ? outcome.Disputed() : outcome;
+        }
+
         var rewards = MatchRewards.For(report.Counts, outcome, await store.LoadRulesAsync(cancellationToken), limits.StoneDropPercent, RandomNumberGenerator.GetInt32);
         var saved = await store.SaveAsync(account.Uid, match, report, outcome, rewards, now, cancellationToken);
         return saved.Refusal is { } code ? Refuse(account.Uid, report, code) : MatchResultAnswer.Build(rewards, saved.SoulStoneNumber);
     }
 
-    /// <summary>Waits until the match settles, every seat has claimed, or the settle time is over, and credits by what it found.</summary>
-    private async Task<MatchOutcome> OutcomeAsync(long uid, AttestedMatch match, int seat, MatchReport report, MatchResultSettings limits, CancellationToken cancellationToken)
+    /// <summary>The match's claims once it settles, every seat has claimed, or <paramref name="settleTime"/> is over; the outcome, null when unsettled.</summary>
+    private async Task<(MatchClaim? Settled, IReadOnlyList<MatchClaim> Claims)> SettleAsync(AttestedMatch match, TimeSpan settleTime, CancellationToken cancellationToken)
     {
         var waitedFrom = time.GetTimestamp();
-        var poll = TimeSpan.FromTicks(Math.Clamp(limits.SettleTime.Ticks / 20, TimeSpan.TicksPerMillisecond, LongestPoll.Ticks));
+        var poll = TimeSpan.FromTicks(Math.Clamp(settleTime.Ticks / 20, TimeSpan.TicksPerMillisecond, LongestPoll.Ticks));
         while (true)
         {
             var claims = await store.ClaimsAsync(match.MatchId, cancellationToken);
             var settled = MatchClaim.Settled(claims, match.Seats.Count);
-            if (settled is not null || claims.Count >= match.Seats.Count || time.GetElapsedTime(waitedFrom) >= limits.SettleTime)
+            if (settled is not null || claims.Count >= match.Seats.Count || time.GetElapsedTime(waitedFrom) >= settleTime)
             {
-                var own = report.Claim;
-                var outcome = MatchOutcome.Of(settled ?? own, seat, report.ClockSeconds, MatchReportCheck.ElapsedSeconds(match.StartedAt, time.GetUtcNow()), limits.MinutesCap);
-                if (settled == own || (settled is null && claims.All(claim => claim == own)))
-                {
-                    return outcome;
-                }
-
-                LogContested(log, match.MatchId, uid, settled is null ? "unsettled" : "outvoted");
-                return settled is null ? outcome.Disputed() : outcome;
+                return (settled, claims);
             }
 
             await Task.Delay(poll, time, cancellationToken);
