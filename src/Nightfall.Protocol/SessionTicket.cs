@@ -1,6 +1,3 @@
-using System.Buffers;
-using System.Buffers.Text;
-using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Nightfall.Protocol;
@@ -28,23 +25,14 @@ public sealed record SessionTicket(long Uid, string AccountId, string PlayerName
     {
         var payload = JsonSerializer.SerializeToUtf8Bytes(new Payload(
             Version, Uid, AccountId, PlayerName, IssuedAt.ToUnixTimeSeconds(), ExpiresAt.ToUnixTimeSeconds(), Session));
-        return Base64Url.EncodeToString(payload) + "." + Base64Url.EncodeToString(HMACSHA256.HashData(key.Bytes, payload));
+        return SignedText.Sign(payload, key);
     }
 
     /// <summary>Checks the signature first and the expiry second; <paramref name="ticket"/> is set unless the text is invalid.</summary>
     public static SessionTicketCheck Verify(string? text, SessionTicketKey key, DateTimeOffset now, out SessionTicket? ticket)
     {
         ticket = null;
-        if (string.IsNullOrEmpty(text) || text.Length > MaximumTextLength)
-        {
-            return SessionTicketCheck.Invalid;
-        }
-
-        var dot = text.IndexOf('.', StringComparison.Ordinal);
-        if (dot < 0
-            || !TryDecode(text.AsSpan(0, dot), out var payload)
-            || !TryDecode(text.AsSpan(dot + 1), out var signature)
-            || !CryptographicOperations.FixedTimeEquals(signature, HMACSHA256.HashData(key.Bytes, payload)))
+        if (!SignedText.TryOpen(text, key, MaximumTextLength, out var payload))
         {
             return SessionTicketCheck.Invalid;
         }
@@ -67,20 +55,6 @@ public sealed record SessionTicket(long Uid, string AccountId, string PlayerName
         ticket = new SessionTicket(
             fields.U, fields.A, fields.N, DateTimeOffset.FromUnixTimeSeconds(fields.I), DateTimeOffset.FromUnixTimeSeconds(fields.E), fields.S);
         return now < ticket.ExpiresAt ? SessionTicketCheck.Valid : SessionTicketCheck.Expired;
-    }
-
-    private static bool TryDecode(ReadOnlySpan<char> text, out byte[] bytes)
-    {
-        // TryDecodeFromChars throws on characters outside the alphabet, and the decoder also takes padding:
-        // only the one form Sign writes is a ticket.
-        bytes = new byte[Base64Url.GetMaxDecodedLength(text.Length)];
-        if (Base64Url.DecodeFromChars(text, bytes, out _, out var written) != OperationStatus.Done)
-        {
-            return false;
-        }
-
-        bytes = bytes[..written];
-        return text.SequenceEqual(Base64Url.EncodeToString(bytes));
     }
 
     // Short member names keep the ticket small; it travels with every keep-alive and room connection.

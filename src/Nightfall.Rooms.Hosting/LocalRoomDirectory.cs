@@ -1,12 +1,16 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
+using Nightfall.Protocol;
 using Nightfall.Protocol.Rooms;
 using Nightfall.Rooms.State;
 
 namespace Nightfall.Rooms.Hosting;
 
-/// <summary>All rooms in this process. Room names are unique across versions, so a client of another version is told so.</summary>
-internal sealed class LocalRoomDirectory(ServerClock clock, RoomKeyPolicy policy, RoomLimits limits, ILogger<LocalRoom> roomLog) : IRoomDirectory
+/// <summary>
+/// All rooms in this process. Room names are unique across versions, so a client of another version is told so.
+/// A start that a room witnesses is signed with <paramref name="key"/> at the service's time.
+/// </summary>
+internal sealed class LocalRoomDirectory(ServerClock clock, SessionTicketKey key, RoomKeyPolicy policy, RoomLimits limits, ILogger<LocalRoom> roomLog) : IRoomDirectory
 {
     private readonly ConcurrentDictionary<string, LocalRoom> rooms = new(StringComparer.Ordinal);
     private long nextOrder;
@@ -23,7 +27,7 @@ internal sealed class LocalRoomDirectory(ServerClock clock, RoomKeyPolicy policy
         }
 
         var (state, outcome) = RoomState.Create(
-            request.Name, request.Options, request.Properties, new Joiner(creator.Uid, creator.Name, creator.BackgroundTimeout), policy, limits);
+            request.Name, request.Options, request.Properties, new Joiner(creator.Uid, creator.Name, creator.BackgroundTimeout), policy, limits, Attest);
         if (state is null)
         {
             return Task.FromResult(new RoomEntry(null, outcome.Error));
@@ -59,6 +63,8 @@ internal sealed class LocalRoomDirectory(ServerClock clock, RoomKeyPolicy policy
             .Where(entry => entry.Listing is not null)
             .OrderBy(entry => entry.Order)
             .Select(entry => entry.Listing!)];
+
+    private RoomValue Attest(WitnessedStart start) => new MatchAttestation(start.Room, clock.Time.GetUtcNow(), start.SeatUids).Sign(key);
 
     private void Changed(LocalRoom room) => ListingChanged?.Invoke(room.Version);
 

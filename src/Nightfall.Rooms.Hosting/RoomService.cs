@@ -25,7 +25,7 @@ public sealed class RoomService : IDisposable
         Options = options;
         Clock = new ServerClock(options.Time, options.ServerTimeStart);
         ConnectionLog = loggers.CreateLogger<ClientConnection>();
-        directory = new LocalRoomDirectory(Clock, options.KeyPolicy, options.Limits, loggers.CreateLogger<LocalRoom>());
+        directory = new LocalRoomDirectory(Clock, options.TicketKey, options.KeyPolicy, options.Limits, loggers.CreateLogger<LocalRoom>());
         Lobby = new Lobby(directory, options.LobbyInterval, options.Time, loggers.CreateLogger<Lobby>());
     }
 

@@ -65,6 +65,10 @@ public abstract class BadInputTests(ServerBackend backend)
             ["error report with an empty code"] = (Endpoints.Match.ReportError, [E("1"), string.Empty]),
             ["error report with an overlong code"] = (Endpoints.Match.ReportError, [E("1"), E(new string('x', 65))]),
             ["result without alive list"] = (Endpoints.Match.ReportResult, Report.FieldsWith(10, null)),
+            ["result without attestation"] = (Endpoints.Match.ReportResult, Report.FieldsWith(11, null)),
+            ["result with an overlong attestation"] = (Endpoints.Match.ReportResult, Report.FieldsWith(11, E(new string('a', MatchAttestation.MaximumTextLength + 1)))),
+            ["match start without attestation"] = (Endpoints.Match.Start, [E("player1"), E(Password)]),
+            ["match start with an overlong attestation"] = (Endpoints.Match.Start, [E("player1"), E(Password), E(new string('a', MatchAttestation.MaximumTextLength + 1))]),
             ["result with a match id that is no number"] = (Endpoints.Match.ReportResult, Report.FieldsWith(2, E("12x"))),
             ["result with a team that is no number"] = (Endpoints.Match.ReportResult, Report.FieldsWith(4, E("two"))),
             ["result with a clock that is no number"] = (Endpoints.Match.ReportResult, Report.FieldsWith(6, E("95,5"))),
@@ -105,6 +109,8 @@ public abstract class BadInputTests(ServerBackend backend)
             cases.Add($"error report with code {bad}", (Endpoints.Match.ReportError, [E("1"), bad]));
             cases.Add($"result with job {bad}", (Endpoints.Match.ReportResult, Report.FieldsWith(3, bad)));
             cases.Add($"result with seat list {bad}", (Endpoints.Match.ReportResult, Report.FieldsWith(9, bad)));
+            cases.Add($"result with attestation {bad}", (Endpoints.Match.ReportResult, Report.FieldsWith(11, bad)));
+            cases.Add($"match start with attestation {bad}", (Endpoints.Match.Start, [E("player1"), E(Password), bad]));
         }
 
         return cases;

@@ -12,10 +12,13 @@ public abstract class MatchResultTests(ServerBackend backend)
 {
     private const string Password = "secret-pass-1";
 
-    /// <summary>The shipped rules: base, win, survival and per-minute parts of experience, mastery and silver; trial points for base and win.</summary>
+    /// <summary>
+    /// The shipped rules: base, win, survival and per-minute parts of experience, mastery and silver; trial points for
+    /// base and win. player1 reports alone of four seats: nothing settles, and its uncontested claim is credited at the deadline.
+    /// </summary>
     [Theory]
     [InlineData("2002", 2, "0/1/1/1/", 1, "95.5", 100, "127\n기본 +50\n승리 +50\n생존 +25\n플레이 1분 +2", "41\n기본 +10\n승리 +20\n생존 +10\n플레이 1분 +1", "255\n기본 +100\n승리 +100\n생존 +50\n플레이 1분 +5", 2, 1, 0)]
-    [InlineData("1000", 1, "0/1/1/0/", 1, "130", 125, "54\n기본 +50\n플레이 2분 +4", "12\n기본 +10\n플레이 2분 +2", "110\n기본 +100\n플레이 2분 +10", 1, 0, 1)]
+    [InlineData("1000", 1, "1/0/1/1/", 1, "130", 125, "54\n기본 +50\n플레이 2분 +4", "12\n기본 +10\n플레이 2분 +2", "110\n기본 +100\n플레이 2분 +10", 1, 0, 1)]
     [InlineData("1000", 1, "1/1/1/0/", 1, "130", 125, "79\n기본 +50\n생존 +25\n플레이 2분 +4", "22\n기본 +10\n생존 +10\n플레이 2분 +2", "160\n기본 +100\n생존 +50\n플레이 2분 +10", 1, 0, 1)]
     [InlineData("2002", 2, "0/1/1/1/", 0, "95.5", 100, "127\n기본 +50\n승리 +50\n생존 +25\n플레이 1분 +2", "41\n기본 +10\n승리 +20\n생존 +10\n플레이 1분 +1", "255\n기본 +100\n승리 +100\n생존 +50\n플레이 1분 +5", 2, 0, 0)]
     [InlineData("2002", 2, "0/0/1/1/", 1, "4.25", 2, "100\n기본 +50\n승리 +50", "30\n기본 +10\n승리 +20", "200\n기본 +100\n승리 +100", 2, 1, 0)]
@@ -25,7 +28,7 @@ public abstract class MatchResultTests(ServerBackend backend)
     {
         await using var match = await PlayedMatch.StartAsync(backend, TimeSpan.FromSeconds(elapsed), stoneDropPercent: 100);
         var before = await ProfileView.SignInAsync(match.Server, "player1", job);
-        var report = match.Report("player1") with { Job = job, Team = team, Alive = alive, RoomOption = roomOption, ClockSeconds = seconds };
+        var report = match.Report("player1") with { Job = job, SeatJobs = $"1000/{job}/2000/1000/", Team = team, Alive = alive, RoomOption = roomOption, ClockSeconds = seconds };
 
         var row = Assert.Single(await match.Server.PostAsync(Endpoints.Match.ReportResult, report.Fields));
 
@@ -74,8 +77,13 @@ public abstract class MatchResultTests(ServerBackend backend)
     public static TheoryData<string, string> Refusals() => new()
     {
         { "unknown match", MatchResultCodes.NotFound },
-        { "job not in the seat list", MatchResultCodes.Implausible },
-        { "seat count other than the list's", MatchResultCodes.Implausible },
+        { "no attestation", MatchResultCodes.Invalid },
+        { "attestation signed with another key", MatchResultCodes.Invalid },
+        { "attestation of another match", MatchResultCodes.Invalid },
+        { "account the attestation does not seat", MatchResultCodes.NotSeated },
+        { "job other than its seat's", MatchResultCodes.Implausible },
+        { "seat count other than the attested", MatchResultCodes.Implausible },
+        { "seat count and lists other than the attested", MatchResultCodes.Implausible },
         { "alive list shorter than the seats", MatchResultCodes.Implausible },
         { "unknown job in the seat list", MatchResultCodes.Implausible },
         { "team other than the job's", MatchResultCodes.Implausible },
@@ -83,8 +91,6 @@ public abstract class MatchResultTests(ServerBackend backend)
         { "clock past the time that passed", MatchResultCodes.Implausible },
         { "negative clock", MatchResultCodes.Implausible },
         { "match older than the maximum", MatchResultCodes.Expired },
-        { "seat list other than the first report's", MatchResultCodes.Mismatch },
-        { "every seat of the job reported", MatchResultCodes.Implausible },
         { "wrong password", "signin_failed" },
         { "banned account", "ban" },
     };
@@ -95,11 +101,7 @@ public abstract class MatchResultTests(ServerBackend backend)
     {
         await using var match = await PlayedMatch.StartAsync(backend, TimeSpan.FromSeconds(100), stoneDropPercent: 100);
         var report = match.Report("player1");
-        if (what is "seat list other than the first report's" or "every seat of the job reported")
-        {
-            Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, match.Report("player2").Fields))[0][0]);
-        }
-
+        var other = await Attestations.StartAsync(match.Server, "player1", Password, Attestations.Sign(match.Server, match.Clock.GetUtcNow(), match.Uid));
         if (what == "match older than the maximum")
         {
             match.Clock.Advance(TimeSpan.FromMinutes(180));
@@ -114,16 +116,20 @@ public abstract class MatchResultTests(ServerBackend backend)
 
         report = what switch
         {
-            "unknown match" => report with { MatchId = report.MatchId + 1 },
-            "job not in the seat list" => report with { Job = "2003" },
-            "seat count other than the list's" => report with { SeatCount = 5 },
+            "unknown match" => report with { MatchId = other.MatchId + 1 },
+            "no attestation" => report with { Attestation = string.Empty },
+            "attestation signed with another key" => report with { Attestation = new MatchAttestation("방", match.Clock.GetUtcNow(), [.. match.Seats]).Sign(SessionTicketKey.CreateRandom()) },
+            "attestation of another match" => report with { MatchId = other.MatchId },
+            "account the attestation does not seat" => report with { AccountId = "player5" },
+            "job other than its seat's" => report with { Job = "2000", Team = 2 },
+            "seat count other than the attested" => report with { SeatCount = 5 },
+            "seat count and lists other than the attested" => report with { SeatCount = 5, SeatJobs = "1000/2002/2000/1000/2001/", Alive = "0/1/1/1/1/" },
             "alive list shorter than the seats" => report with { Alive = "0/1/1/" },
             "unknown job in the seat list" => report with { SeatJobs = "1000/2002/2000/9999/" },
             "team other than the job's" => report with { Team = 1 },
             "winning team 4" => report with { WinningTeam = 4 },
             "clock past the time that passed" => report with { ClockSeconds = "181" },
             "negative clock" => report with { ClockSeconds = "-1" },
-            "seat list other than the first report's" => report with { Job = "2000", SeatJobs = "1000/2002/2000/2001/" },
             "wrong password" => report with { Password = "wrong-password" },
             _ => report,
         };
@@ -133,16 +139,63 @@ public abstract class MatchResultTests(ServerBackend backend)
         Assert.Equal(before, await match.Server.SnapshotAsync());
     }
 
+    /// <summary>Seat 0 the werewolf (player2), seat 1 the seer (player1), seat 2 a citizen (player3); the citizens won.</summary>
+    private static ResultReport Honest(PlayedMatch match, string id) => match.Report(id) with
+    {
+        Job = id switch { "player2" => "1000", "player1" => "2002", _ => "2000" },
+        Team = id == "player2" ? 1 : 2,
+        SeatCount = 3,
+        SeatJobs = "1000/2002/2000/",
+        Alive = "0/1/1/",
+    };
+
     [Fact]
-    public async Task Each_seat_of_a_job_reports_once_and_other_players_report_their_own_seats()
+    public async Task The_reports_of_a_real_match_are_credited_once_and_a_lying_werewolf_by_the_outcome_the_others_agree_on()
+    {
+        await using var match = await PlayedMatch.StartAsync(backend, TimeSpan.FromSeconds(100), stoneDropPercent: 0, seats: 3, settle: TimeSpan.FromSeconds(20));
+        var liar = Honest(match, "player2") with { WinningTeam = 1, Alive = "1/1/0/" };
+        var before = await ProfileView.SignInAsync(match.Server, "player2", "1000");
+
+        var answers = await Task.WhenAll(new[] { liar, Honest(match, "player1"), Honest(match, "player3") }
+            .Select(report => match.Server.PostAsync(Endpoints.Match.ReportResult, report.Fields)));
+
+        Assert.All(answers, answer => Assert.Equal(string.Empty, answer[0][0]));
+        Assert.Equal(["52\n기본 +50\n플레이 1분 +2", "127\n기본 +50\n승리 +50\n생존 +25\n플레이 1분 +2", "127\n기본 +50\n승리 +50\n생존 +25\n플레이 1분 +2"], answers.Select(answer => D(answer[0][1])));
+        var after = await ProfileView.SignInAsync(match.Server, "player2", "1000");
+        Assert.Equal((0, 1), (after.Wins - before.Wins, after.Losses - before.Losses));
+        Assert.Contains(match.Server.Logs.Lines, line => line.Contains("is contested (outvoted)", StringComparison.Ordinal));
+        Assert.Equal([[MatchResultCodes.Reported]], await match.Server.PostAsync(Endpoints.Match.ReportResult, Honest(match, "player1").Fields));
+    }
+
+    [Fact]
+    public async Task Reports_no_majority_agrees_on_are_credited_at_their_deadline_without_a_win()
     {
         await using var match = await PlayedMatch.StartAsync(backend, TimeSpan.FromSeconds(100), stoneDropPercent: 0);
-        var werewolf = match.Report("player1") with { Job = "1000", Team = 1 };
+        var werewolfWins = match.Report("player2") with { Job = "1000", Team = 1, WinningTeam = 1 };
 
-        Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, werewolf.Fields))[0][0]);
-        Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, (werewolf with { AccountId = "player2" }).Fields))[0][0]);
-        Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, match.Report("player3").Fields))[0][0]);
-        Assert.Equal([[MatchResultCodes.Implausible]], await match.Server.PostAsync(Endpoints.Match.ReportResult, (werewolf with { AccountId = "player4" }).Fields));
+        var answers = await Task.WhenAll(new[] { match.Report("player1"), werewolfWins }
+            .Select(report => match.Server.PostAsync(Endpoints.Match.ReportResult, report.Fields)));
+
+        Assert.Equal(["52\n기본 +50\n플레이 1분 +2", "52\n기본 +50\n플레이 1분 +2"], answers.Select(answer => D(answer[0][1])));
+        Assert.Equal(2, match.Server.Logs.Lines.Count(line => line.Contains("is contested (unsettled)", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task An_account_is_credited_for_one_of_two_matches_that_overlap()
+    {
+        await using var match = await PlayedMatch.StartAsync(backend, TimeSpan.FromSeconds(30), stoneDropPercent: 0);
+        var overlapping = Attestations.Sign(match.Server, match.Clock.GetUtcNow().AddSeconds(-20), [.. match.Seats]);
+        var (other, _) = await Attestations.StartAsync(match.Server, "player1", Password, overlapping);
+        var later = Attestations.Sign(match.Server, match.Clock.GetUtcNow().AddSeconds(1), [.. match.Seats]);
+        var (next, _) = await Attestations.StartAsync(match.Server, "player1", Password, later);
+
+        Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, (match.Report("player1") with { ClockSeconds = "20" }).Fields))[0][0]);
+        Assert.Equal(
+            [[MatchResultCodes.Overlapping]],
+            await match.Server.PostAsync(Endpoints.Match.ReportResult, (match.Report("player1") with { MatchId = other, Attestation = overlapping, ClockSeconds = "10" }).Fields));
+
+        match.Clock.Advance(TimeSpan.FromSeconds(60));
+        Assert.Equal(string.Empty, (await match.Server.PostAsync(Endpoints.Match.ReportResult, (match.Report("player1") with { MatchId = next, Attestation = later }).Fields))[0][0]);
     }
 
     private static long Total(string breakdown) => long.Parse(breakdown.Split('\n')[0], CultureInfo.InvariantCulture);
@@ -168,31 +221,41 @@ public abstract class MatchResultTests(ServerBackend backend)
         Assert.NotEqual(codes[0][0], codes[1][0]);
     }
 
-    /// <summary>A match started by player1 on a server whose clock then moved on; player2 … player4 play in it too.</summary>
-    private sealed record PlayedMatch(TestServer Server, ManualClock Clock, long MatchId, long Uid) : IAsyncDisposable
+    /// <summary>
+    /// A match of player2, player1, player3 and player4 in seats 0 to 3 (or the first <c>seats</c> of them), started
+    /// by player1, on a server whose clock then moved on; player5 plays in none. A report waits <c>settle</c> at most.
+    /// </summary>
+    private sealed record PlayedMatch(TestServer Server, ManualClock Clock, long MatchId, long Uid, string Attestation, IReadOnlyList<long> Seats) : IAsyncDisposable
     {
-        public static async Task<PlayedMatch> StartAsync(ServerBackend backend, TimeSpan played, int stoneDropPercent)
+        public static async Task<PlayedMatch> StartAsync(ServerBackend backend, TimeSpan played, int stoneDropPercent, int seats = 4, TimeSpan? settle = null)
         {
             var clock = new ManualClock();
             var server = await backend.StartAsync(options => options with { Time = clock });
-            var uid = long.Parse(D((await server.NewPlayerAsync("player1", Password, "플레이어일"))[1]), CultureInfo.InvariantCulture);
-            foreach (var (id, nickname) in new[] { ("player2", "플레이어이"), ("player3", "플레이어삼"), ("player4", "플레이어사") })
+            var uids = new Dictionary<string, long>();
+            foreach (var (id, nickname) in new[] { ("player1", "플레이어일"), ("player2", "플레이어이"), ("player3", "플레이어삼"), ("player4", "플레이어사"), ("player5", "플레이어오") })
             {
-                await server.NewPlayerAsync(id, Password, nickname);
+                uids[id] = long.Parse(D((await server.NewPlayerAsync(id, Password, nickname))[1]), CultureInfo.InvariantCulture);
             }
 
             await using (var database = await Database.OpenAsync(server.Storage, CancellationToken.None))
             {
-                await new SettingsStore(database).SetAsync(
-                    MatchResultSettings.StoneDropPercentSetting, stoneDropPercent.ToString(CultureInfo.InvariantCulture), CancellationToken.None);
+                var store = new SettingsStore(database);
+                await store.SetAsync(MatchResultSettings.StoneDropPercentSetting, stoneDropPercent.ToString(CultureInfo.InvariantCulture), CancellationToken.None);
+                await store.SetAsync(
+                    MatchResultSettings.SettleMillisecondsSetting,
+                    ((long)(settle ?? TimeSpan.FromMilliseconds(300)).TotalMilliseconds).ToString(CultureInfo.InvariantCulture),
+                    CancellationToken.None);
             }
 
-            var started = await server.PostAsync(Endpoints.Match.Start, E("player1"), E(Password));
+            long[] seated = [.. new[] { "player2", "player1", "player3", "player4" }.Take(seats).Select(id => uids[id])];
+            var attestation = Attestations.Sign(server, clock.GetUtcNow(), seated);
+            var (matchId, status) = await Attestations.StartAsync(server, "player1", Password, attestation);
+            Assert.Equal(string.Empty, status);
             clock.Advance(played);
-            return new PlayedMatch(server, clock, long.Parse(D(started[0][1]), CultureInfo.InvariantCulture), uid);
+            return new PlayedMatch(server, clock, matchId, uids["player1"], attestation, seated);
         }
 
-        public ResultReport Report(string accountId) => new(accountId, Password, MatchId);
+        public ResultReport Report(string accountId) => new(accountId, Password, MatchId) { Attestation = Attestation };
 
         public ValueTask DisposeAsync() => Server.DisposeAsync();
     }

@@ -122,7 +122,12 @@ public sealed partial class Game_Callback
         if (RoomConnection.instance.Client.IsMaster)
         {
             var user = User.instance;
-            WWWHelper.Instance.send(Endpoints.Match.Start, new Dictionary<string, string> { [StringList[IdField]] = user.id, [StringList[PasswordField]] = user.password });
+            WWWHelper.Instance.send(Endpoints.Match.Start, new Dictionary<string, string>
+            {
+                [StringList[IdField]] = user.id,
+                [StringList[PasswordField]] = user.password,
+                [StringList[AttestationField]] = EncodedValue.Encode(Game_Property.instance.getText(MatchKeys.Attestation)),
+            });
         }
 
         Sound_Manager.instance.setBGM(Sound_Manager.MatchMusic);

@@ -29,6 +29,7 @@ public sealed partial class Game_Callback : Component
     public const int PasswordField = 7;
     public const int SelfStartMode = 14;
     public const int Threshold = 15;
+    public const int AttestationField = 16;
 
     private readonly Game_CallbackSettings settings;
 

@@ -12,7 +12,7 @@ namespace Nightfall.Client.MatchFeatures;
 public sealed partial class Game_Result
 {
     // The form fields' names by their place in the settings, in the order the form lists them.
-    private static readonly int[] FormFields = [5, 6, 7, 8, 9, 10, 11, 12, 27, 28, 29];
+    private static readonly int[] FormFields = [5, 6, 7, 8, 9, 10, 11, 12, 27, 28, 29, 30];
 
     /// <summary>The report's values, in the order of <see cref="FormFields"/>.</summary>
     public Dictionary<string, string> ReportForm()
@@ -44,6 +44,7 @@ public sealed partial class Game_Result
             EncodedValue.Encode(seats),
             EncodedValue.Encode(jobs.ToString()),
             EncodedValue.Encode(alive.ToString()),
+            EncodedValue.Encode(property.getText(MatchKeys.Attestation)),
         ];
         var form = new Dictionary<string, string>();
         for (var i = 0; i < FormFields.Length; i++)

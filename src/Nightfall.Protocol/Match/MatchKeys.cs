@@ -16,6 +16,9 @@ public static class MatchKeys
     public const string EndTime = "endTime";
     public const string Speed = "speed";
 
+    /// <summary>The room service's signed account of the match's start (a <see cref="MatchAttestation"/>); only the service writes it.</summary>
+    public const string Attestation = "attestation";
+
     /// <summary>Whether the match counts (0 friendly, 1 ranked); also the name of the player's preference.</summary>
     public const string RoomOption = "roomOption";
 

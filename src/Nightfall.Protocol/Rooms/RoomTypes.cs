@@ -38,6 +38,9 @@ public enum RoomError
     /// <summary>The room's ban list names the player.</summary>
     Banned,
 
+    /// <summary>Only the service writes the key.</summary>
+    ServiceKey,
+
     /// <summary>The service failed while handling the request; the failure is logged and the room goes on.</summary>
     ServerError,
 }

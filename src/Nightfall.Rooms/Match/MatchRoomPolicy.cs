@@ -9,7 +9,8 @@ namespace Nightfall.Rooms.Match;
 /// The properties a match room is created with, and who may write them afterwards: the room's setup, times,
 /// seats, jobs, password and ban list by its master only, a seat's event key only by the player seated there,
 /// a day's time mediation once by any seated player, and "play" by everybody;
-/// the service checks the password and the ban list of a join.
+/// the service checks the password and the ban list of a join, and witnesses the start of the match: the start
+/// time's write carries the service's signed <see cref="MatchAttestation"/> of the seated accounts.
 /// </summary>
 public static class MatchRoomPolicy
 {
@@ -30,7 +31,8 @@ public static class MatchRoomPolicy
         seatKeys: [new SeatKeyRule(MatchKeys.EventPrefix, MatchKeys.SeatNamePrefix)],
         seatedNameOf: EncodedValue.Encode,
         onceKeys: [new OnceKeyRule(MatchKeys.MediatePrefix, MatchKeys.SeatNamePrefix)],
-        entry: new RoomEntryRule(MatchKeys.Password, MatchKeys.Ban, BanList.Contains));
+        entry: new RoomEntryRule(MatchKeys.Password, MatchKeys.Ban, BanList.Contains),
+        witness: new WitnessRule(MatchKeys.StartTime, MatchKeys.Attestation, MatchKeys.SeatNamePrefix));
 
     /// <summary>
     /// The properties of a new room with <paramref name="seats"/> seats: every key the match expects, per-seat keys

@@ -15,6 +15,16 @@ public sealed record SeatKeyRule(string KeyPrefix, string SeatNamePrefix);
 public sealed record OnceKeyRule(string KeyPrefix, string SeatNamePrefix);
 
 /// <summary>
+/// A start the service witnesses: when a write sets <c>TriggerKey</c> to a number above 0, the service adds
+/// <c>WitnessKey</c> to the same change, holding what it vouches for (see <see cref="WitnessedStart"/>); any other value
+/// of the trigger removes it. Only the service writes <c>WitnessKey</c>.
+/// </summary>
+public sealed record WitnessRule(string TriggerKey, string WitnessKey, string SeatNamePrefix)
+{
+    public static bool IsStart(RoomValue value) => value.Kind is RoomValueKind.Double or RoomValueKind.Int && value.AsDouble() > 0;
+}
+
+/// <summary>
 /// Who may write which room property. A key that no rule names may be written by every player of the room.
 /// Master keys are exact names; master seat prefixes cover <c>prefix + seat</c> for every seat number (decimal, no leading zeros).
 /// </summary>
@@ -37,7 +47,8 @@ public sealed class RoomKeyPolicy
         bool roomOptionsByMasterOnly = true,
         Func<string, string>? seatedNameOf = null,
         IEnumerable<OnceKeyRule>? onceKeys = null,
-        RoomEntryRule? entry = null)
+        RoomEntryRule? entry = null,
+        WitnessRule? witness = null)
     {
         this.masterKeys = new HashSet<string>(masterKeys ?? [], StringComparer.Ordinal);
         this.masterSeatPrefixes = [.. masterSeatPrefixes ?? []];
@@ -46,6 +57,7 @@ public sealed class RoomKeyPolicy
         this.seatedNameOf = seatedNameOf ?? (name => name);
         RoomOptionsByMasterOnly = roomOptionsByMasterOnly;
         Entry = entry;
+        Witness = witness;
     }
 
     /// <summary>Every key by every player; the room options still by the master only.</summary>
@@ -56,6 +68,14 @@ public sealed class RoomKeyPolicy
 
     public RoomEntryRule? Entry { get; }
 
+    public WitnessRule? Witness { get; }
+
+    /// <summary>The form of <paramref name="name"/> in the room's seat-name properties.</summary>
+    public string SeatedName(string name) => seatedNameOf(name);
+
+    /// <summary>Whether only the service writes <paramref name="key"/>: no client, at creation or later.</summary>
+    public bool IsServiceKey(string key) => key == Witness?.WitnessKey;
+
     /// <summary>Null when <paramref name="joinerName"/> may join with <paramref name="password"/>; see <see cref="RoomEntryRule"/>.</summary>
     public RoomError? CheckEntry(string joinerName, string? password, bool returning, IReadOnlyDictionary<string, RoomValue> properties) =>
         Entry?.Check(seatedNameOf(joinerName), password, returning, properties);
@@ -63,6 +83,11 @@ public sealed class RoomKeyPolicy
     /// <summary>Null when <paramref name="writerName"/> may write <paramref name="key"/> given the room's current properties.</summary>
     public RoomError? CheckWrite(string key, bool writerIsMaster, string writerName, IReadOnlyDictionary<string, RoomValue> properties)
     {
+        if (IsServiceKey(key))
+        {
+            return RoomError.ServiceKey;
+        }
+
         if (masterKeys.Contains(key) || masterSeatPrefixes.Any(prefix => SeatOf(key, prefix) >= 0))
         {
             return writerIsMaster ? null : RoomError.NotMaster;

@@ -6,6 +6,12 @@ namespace Nightfall.Rooms.State;
 public sealed record Joiner(long Uid, string Name, TimeSpan BackgroundTimeout);
 
 /// <summary>
+/// A start as the room saw it: one entry per seat of the room's capacity, the account of the member the seat names,
+/// 0 when it names no member of the room or one an earlier seat named already.
+/// </summary>
+public sealed record WitnessedStart(string Room, long[] SeatUids);
+
+/// <summary>
 /// One room, without I/O or clocks: the caller passes the time in milliseconds of a steady clock.
 /// Every operation returns the messages to deliver, or a refusal that changed nothing.
 /// </summary>
@@ -17,16 +23,18 @@ public sealed class RoomState
     private readonly List<BufferedCall> bufferedCalls = [];
     private readonly RoomKeyPolicy policy;
     private readonly RoomLimits limits;
+    private readonly Func<WitnessedStart, RoomValue>? witness;
     private int heldBytes;
     private int nextActor = 1;
     private int nextObject = 1;
 
-    private RoomState(string name, RoomOptions options, RoomKeyPolicy policy, RoomLimits limits)
+    private RoomState(string name, RoomOptions options, RoomKeyPolicy policy, RoomLimits limits, Func<WitnessedStart, RoomValue>? witness)
     {
         Name = name;
         Options = options;
         this.policy = policy;
         this.limits = limits;
+        this.witness = witness;
     }
 
     public string Name { get; }
@@ -66,14 +74,18 @@ public sealed class RoomState
         }
     }
 
-    /// <summary>Creates a room with its creator inside as master; a closed room still takes its creator.</summary>
+    /// <summary>
+    /// Creates a room with its creator inside as master; a closed room still takes its creator. <paramref name="witness"/>
+    /// makes what the service writes under the policy's <see cref="WitnessRule"/>; without it the room witnesses nothing.
+    /// </summary>
     public static (RoomState? Room, RoomOutcome Outcome) Create(
         string name,
         RoomOptions options,
         IReadOnlyDictionary<string, RoomValue>? initialProperties,
         Joiner creator,
         RoomKeyPolicy policy,
-        RoomLimits limits)
+        RoomLimits limits,
+        Func<WitnessedStart, RoomValue>? witness = null)
     {
         if (string.IsNullOrEmpty(name) || name.Length > limits.MaxNameLength
             || options.MaxPlayers < 1 || options.MaxPlayers > limits.MaxPlayers
@@ -83,8 +95,13 @@ public sealed class RoomState
             return (null, RoomOutcome.Refused(RoomError.InvalidRequest));
         }
 
-        var room = new RoomState(name, options with { LobbyKeys = options.LobbyKeys?.Distinct(StringComparer.Ordinal).ToArray() }, policy, limits);
         var initial = initialProperties ?? new Dictionary<string, RoomValue>();
+        if (initial.Keys.FirstOrDefault(policy.IsServiceKey) is { } serviceKey)
+        {
+            return (null, RoomOutcome.Refused(RoomError.ServiceKey, serviceKey));
+        }
+
+        var room = new RoomState(name, options with { LobbyKeys = options.LobbyKeys?.Distinct(StringComparer.Ordinal).ToArray() }, policy, limits, witness);
         var refusal = room.CheckBudget(initial);
         if (refusal is not null)
         {
@@ -201,6 +218,7 @@ public sealed class RoomState
             }
         }
 
+        changes = Witnessed(changes);
         var budget = CheckBudget(changes);
         if (budget is not null)
         {
@@ -309,6 +327,49 @@ public sealed class RoomState
     }
 
     private RoomActor? Find(int number) => actors.Find(actor => actor.Number == number);
+
+    /// <summary>The changes with the service's own entry added when they write the witness rule's trigger.</summary>
+    private IReadOnlyDictionary<string, RoomValue> Witnessed(IReadOnlyDictionary<string, RoomValue> changes)
+    {
+        if (witness is null || policy.Witness is not { } rule || !changes.TryGetValue(rule.TriggerKey, out var trigger))
+        {
+            return changes;
+        }
+
+        var start = WitnessRule.IsStart(trigger);
+        if (!start && !properties.ContainsKey(rule.WitnessKey))
+        {
+            return changes;
+        }
+
+        return new Dictionary<string, RoomValue>(changes, StringComparer.Ordinal)
+        {
+            [rule.WitnessKey] = start ? witness(new WitnessedStart(Name, SeatedUids(rule.SeatNamePrefix, changes))) : RoomValue.Null,
+        };
+    }
+
+    /// <summary>Each seat's member as the seat-name properties name it once <paramref name="changes"/> are written.</summary>
+    private long[] SeatedUids(string seatNamePrefix, IReadOnlyDictionary<string, RoomValue> changes)
+    {
+        var uids = new long[Options.MaxPlayers];
+        for (var seat = 0; seat < uids.Length; seat++)
+        {
+            var key = seatNamePrefix + seat.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var named = changes.TryGetValue(key, out var changed) ? changed : properties.GetValueOrDefault(key);
+            if (named.Kind != RoomValueKind.String || named.AsString().Length == 0)
+            {
+                continue;
+            }
+
+            var member = actors.Find(actor => policy.SeatedName(actor.Name) == named.AsString());
+            if (member is not null && Array.IndexOf(uids, member.Uid) < 0)
+            {
+                uids[seat] = member.Uid;
+            }
+        }
+
+        return uids;
+    }
 
     private void Admit(Joiner joiner, RoomOutcome outcome)
     {

@@ -43,6 +43,10 @@ internal sealed class ResultRoom : IAsyncDisposable
         return new ResultRoom(rooms, key);
     }
 
+    /// <summary>The room service's attestation a report (3,1) carries, when the service signed it.</summary>
+    public MatchAttestation? AttestationOf(IReadOnlyDictionary<string, string> report) =>
+        MatchAttestation.Verify(EncodedValue.DecodeString(report["i11"]), key);
+
     /// <summary>A signed-in player in the lobby, whose result report is answered with <paramref name="resultRow"/> (none: refused transport).</summary>
     public ResultPlayer Join(string nickname, string[]? resultRow, SignInAnswer? profile = null)
     {

@@ -47,6 +47,8 @@ public sealed class ResultRoomTests
             new[] { "i0", "i1", "i2", "i3", "i4", "i5", "i7", "i8", "i9", "i10" }.Select(field => report[field]));
         Assert.True(int.TryParse(EncodedValue.DecodeString(report["i6"]), out var seconds) && seconds >= 0);
         Assert.Equal((E("2000"), E("2")), (citizen.Reports[0]["i3"], citizen.Reports[0]["i4"]));
+        Assert.Equal([1L, 2L], room.AttestationOf(report)!.SeatUids);
+        Assert.Equal(report["i11"], citizen.Reports[0]["i11"]);
 
         room.Until(() => room.Players.All(p => p.Read(() => Game_Result.instance.playerRewardList.Take(2).All(row => !row.waitingMarker.ActiveSelf))), "every reward everywhere");
         foreach (var player in room.Players)

@@ -22,10 +22,13 @@ public sealed record ResultReport(string AccountId, string Password, long MatchI
 
     public string Alive { get; init; } = "0/1/1/1/";
 
+    /// <summary>The room service's attestation of the match, as <see cref="Attestations"/> makes it.</summary>
+    public string Attestation { get; init; } = string.Empty;
+
     public string[] Fields =>
     [
         E(AccountId), E(Password), E(MatchId.ToString(CultureInfo.InvariantCulture)), E(Job), E(Number(Team)), E(Number(WinningTeam)),
-        E(ClockSeconds), E(Number(RoomOption)), E(Number(SeatCount)), E(SeatJobs), E(Alive),
+        E(ClockSeconds), E(Number(RoomOption)), E(Number(SeatCount)), E(SeatJobs), E(Alive), E(Attestation),
     ];
 
     /// <summary>The fields with field <paramref name="index"/> replaced as sent, or, when <paramref name="raw"/> is null, with it and those after it left out.</summary>

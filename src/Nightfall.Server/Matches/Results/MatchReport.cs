@@ -6,7 +6,8 @@ namespace Nightfall.Server.Matches.Results;
 /// <summary>
 /// One player's result report as the form carries it: i0 account id, i1 password, i2 match id, i3 own job id,
 /// i4 own team, i5 winning team, i6 the match clock's seconds, i7 room option (not 0: counts for the job score),
-/// i8 seat count, i9 the seats' job ids and i10 their alive flags ("1"/"0"), each entry followed by "/". All encoded.
+/// i8 seat count, i9 the seats' job ids and i10 their alive flags ("1"/"0"), each entry followed by "/", i11 the room
+/// service's attestation of the match's start. All encoded.
 /// </summary>
 internal sealed record MatchReport(
     string AccountId,
@@ -19,7 +20,8 @@ internal sealed record MatchReport(
     bool Counts,
     int SeatCount,
     IReadOnlyList<string> SeatJobs,
-    IReadOnlyList<bool> Alive)
+    IReadOnlyList<bool> Alive,
+    string Attestation)
 {
     private const int JobIdLength = 8;
     private const int NumberLength = 32;
@@ -58,7 +60,11 @@ internal sealed record MatchReport(
             "1" => true,
             "0" => false,
             _ => throw new BadInputException("The field i10 holds a state other than 1 and 0."),
-        })]);
+        })],
+        fields.Text(11, Protocol.MatchAttestation.MaximumTextLength));
+
+    /// <summary>What the report says happened to every seat.</summary>
+    public MatchClaim Claim => new(SeatJobsText, WinningTeam, AliveText);
 
     private static int Count(RequestFields fields, int index) =>
         int.TryParse(fields.Text(index, NumberLength), NumberStyles.None, CultureInfo.InvariantCulture, out var value)

@@ -6,20 +6,21 @@ internal static class MatchReportCheck
     /// <summary>The rooms of the game hold at most this many seats.</summary>
     public const int MaximumSeats = 12;
 
-    /// <returns>The refusal code, or null when the report fits.</returns>
-    public static string? Refusal(MatchReport report, long startedAt, IReadOnlySet<string> knownJobs, DateTimeOffset now, MatchResultSettings settings)
+    /// <returns>The refusal code, or null when the report fits the attested <paramref name="match"/> and the report's <paramref name="seat"/> in it.</returns>
+    public static string? Refusal(MatchReport report, AttestedMatch match, int seat, IReadOnlySet<string> knownJobs, DateTimeOffset now, MatchResultSettings settings)
     {
-        var elapsed = ElapsedSeconds(startedAt, now);
+        var elapsed = ElapsedSeconds(match.StartedAt, now);
         if (elapsed > settings.MaximumAge.TotalSeconds)
         {
             return MatchResultCodes.Expired;
         }
 
         var seatsFit = report.SeatCount is >= 1 and <= MaximumSeats
+            && report.SeatCount == match.SeatCount
             && report.SeatJobs.Count == report.SeatCount
             && report.Alive.Count == report.SeatCount
             && report.SeatJobs.All(knownJobs.Contains)
-            && report.SeatJobs.Contains(report.JobId, StringComparer.Ordinal);
+            && report.SeatJobs[seat] == report.JobId;
         var teamsFit = report.Team == MatchReport.TeamOf(report.JobId) && report.WinningTeam is >= 1 and <= 3;
         var timeFits = elapsed >= 0 && report.ClockSeconds >= 0 && settings.FitsElapsed(report.ClockSeconds, elapsed);
         return seatsFit && teamsFit && timeFits ? null : MatchResultCodes.Implausible;

@@ -4,13 +4,6 @@ namespace Nightfall.Server.Matches.Results;
 
 internal sealed class MatchResultStore(Database database)
 {
-    /// <returns>When the match started (Unix seconds), or null when no match has the id.</returns>
-    public Task<long?> FindStartAsync(long matchId, CancellationToken cancellationToken) =>
-        database.QuerySingleOrDefaultAsync<long?>(
-            "SELECT started_at FROM matches WHERE match_id = @matchId",
-            new { matchId },
-            cancellationToken);
-
     public async Task<IReadOnlySet<string>> JobIdsAsync(CancellationToken cancellationToken) =>
         (await database.QueryAsync<string>("SELECT job_id FROM jobs", null, cancellationToken)).ToHashSet(StringComparer.Ordinal);
 
@@ -27,15 +20,46 @@ internal sealed class MatchResultStore(Database database)
         await database.QueryAsync<StoneOption>(
             "SELECT slot AS Slot, code AS Code, weight AS Weight FROM match_stone_options ORDER BY slot, code", null, cancellationToken));
 
-    /// <summary>
-    /// Stores the report and credits its rewards to the account, all or nothing; refused when the account reported
-    /// the match already, when an earlier report named other seat jobs, or when every seat of the job has reported.
-    /// </summary>
-    public async Task<SavedReport> SaveAsync(long uid, MatchReport report, MatchRewards rewards, DateTimeOffset now, CancellationToken cancellationToken)
+    /// <summary>Stores the account's claim of the match's outcome; false when the account claimed it already.</summary>
+    public async Task<bool> ClaimAsync(long matchId, long uid, int seat, MatchClaim claim, CancellationToken cancellationToken)
     {
         try
         {
-            return await database.InTransactionAsync(transaction => SaveAsync(transaction, uid, report, rewards, now), cancellationToken);
+            await database.ExecuteAsync(
+                """
+                INSERT INTO match_claims (match_id, uid, seat, seat_jobs, winning_team, alive)
+                VALUES (@matchId, @uid, @seat, @seatJobs, @winningTeam, @alive)
+                """,
+                new { matchId, uid, seat, seatJobs = claim.SeatJobs, winningTeam = claim.WinningTeam, alive = claim.Alive },
+                cancellationToken);
+            return true;
+        }
+        catch (Exception exception) when (Database.IsUniqueViolation(exception))
+        {
+            return false;
+        }
+    }
+
+    /// <returns>The match's claims in the order they came.</returns>
+    public async Task<IReadOnlyList<MatchClaim>> ClaimsAsync(long matchId, CancellationToken cancellationToken) =>
+        [.. (await database.QueryAsync<ClaimRow>(
+            "SELECT seat_jobs AS SeatJobs, winning_team AS WinningTeam, alive AS Alive FROM match_claims WHERE match_id = @matchId ORDER BY claim_id",
+            new { matchId },
+            cancellationToken)).Select(row => new MatchClaim(row.SeatJobs, (int)row.WinningTeam, row.Alive))];
+
+    /// <summary>Whether the account was credited for another match after <paramref name="match"/> started.</summary>
+    public async Task<bool> CreditedSinceAsync(long uid, AttestedMatch match, CancellationToken cancellationToken) =>
+        await database.QuerySingleOrDefaultAsync<long>(CreditedSince, new { uid, startedAt = match.StartedAt, matchId = match.MatchId }, cancellationToken) > 0;
+
+    /// <summary>
+    /// Stores the report as of its arrival at <paramref name="now"/> and credits its rewards to the account, all or
+    /// nothing; refused when the account reported the match already or reported another since this one started.
+    /// </summary>
+    public async Task<SavedReport> SaveAsync(long uid, AttestedMatch match, MatchReport report, MatchOutcome outcome, MatchRewards rewards, DateTimeOffset now, CancellationToken cancellationToken)
+    {
+        try
+        {
+            return await database.InTransactionAsync(transaction => SaveAsync(transaction, uid, match, report, outcome, rewards, now), cancellationToken);
         }
         catch (Exception exception) when (Database.IsUniqueViolation(exception))
         {
@@ -43,28 +67,17 @@ internal sealed class MatchResultStore(Database database)
         }
     }
 
-    private static async Task<SavedReport> SaveAsync(Database.Transaction transaction, long uid, MatchReport report, MatchRewards rewards, DateTimeOffset now)
+    private const string CreditedSince = "SELECT COUNT(*) FROM match_reports WHERE uid = @uid AND reported_at > @startedAt AND match_id <> @matchId";
+
+    private static async Task<SavedReport> SaveAsync(
+        Database.Transaction transaction, long uid, AttestedMatch match, MatchReport report, MatchOutcome outcome, MatchRewards rewards, DateTimeOffset now)
     {
-        var match = new { matchId = report.MatchId, seatJobs = report.SeatJobsText, uid, jobId = report.JobId };
-
-        // The first report fixes the list. The update also locks the match's row, so the reports of one match are
-        // stored one after the other and the counts below cannot change under them. Every refusal below follows
-        // an earlier report, which set this same list: the update then changed nothing.
-        if (await transaction.ExecuteAsync(
-                "UPDATE matches SET seat_jobs = @seatJobs WHERE match_id = @matchId AND (seat_jobs = '' OR seat_jobs = @seatJobs)", match) == 0)
+        // The update locks the account's row, so its credits are stored one after the other and the check below
+        // cannot change under them: two matches that overlap in time credit one.
+        await transaction.ExecuteAsync("UPDATE accounts SET silver = silver WHERE uid = @uid", new { uid });
+        if (await transaction.ExecuteScalarAsync<long>(CreditedSince, new { uid, startedAt = match.StartedAt, matchId = match.MatchId }) > 0)
         {
-            return SavedReport.Refused(MatchResultCodes.Mismatch);
-        }
-
-        if (await transaction.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM match_reports WHERE match_id = @matchId AND uid = @uid", match) > 0)
-        {
-            return SavedReport.Refused(MatchResultCodes.Reported);
-        }
-
-        var seatsOfJob = report.SeatJobs.Count(job => job == report.JobId);
-        if (await transaction.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM match_reports WHERE match_id = @matchId AND job_id = @jobId", match) >= seatsOfJob)
-        {
-            return SavedReport.Refused(MatchResultCodes.Implausible);
+            return SavedReport.Refused(MatchResultCodes.Overlapping);
         }
 
         var at = now.ToUnixTimeSeconds();
@@ -78,11 +91,11 @@ internal sealed class MatchResultStore(Database database)
             """,
             new
             {
-                match.matchId,
+                matchId = match.MatchId,
                 uid,
-                match.jobId,
-                team = report.Team,
-                winningTeam = report.WinningTeam,
+                jobId = outcome.JobId,
+                team = MatchReport.TeamOf(outcome.JobId),
+                winningTeam = outcome.WinningTeam,
                 clockSeconds = report.ClockSeconds,
                 counted = report.Counts ? 1 : 0,
                 alive = report.AliveText,
@@ -103,7 +116,7 @@ internal sealed class MatchResultStore(Database database)
                                                     wins = job_records.wins + excluded.wins,
                                                     losses = job_records.losses + excluded.losses
             """,
-            new { uid, match.jobId, mastery = rewards.Mastery.Total, wins = rewards.Wins, losses = rewards.Losses });
+            new { uid, jobId = outcome.JobId, mastery = rewards.Mastery.Total, wins = rewards.Wins, losses = rewards.Losses });
         return new SavedReport(null, soulStone);
     }
 
@@ -126,6 +139,15 @@ internal sealed class MatchResultStore(Database database)
                 max2 = stone.Slots[2].MaxEnchant,
                 at,
             });
+
+    private sealed record ClaimRow
+    {
+        public string SeatJobs { get; init; } = string.Empty;
+
+        public long WinningTeam { get; init; }
+
+        public string Alive { get; init; } = string.Empty;
+    }
 }
 
 /// <summary>A stored report with the inventory number of its soul stone (0 for none), or the code it was refused with.</summary>

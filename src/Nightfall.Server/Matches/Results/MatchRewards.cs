@@ -11,12 +11,12 @@ internal sealed record MatchRewards(
     NewSoulStone? SoulStone)
 {
     /// <summary>A match that does not count earns the same rewards; only its job score stays as it was.</summary>
-    public static MatchRewards For(MatchReport report, MatchOutcome outcome, RewardRules rules, int stoneDropPercent, Func<int, int> next) => new(
+    public static MatchRewards For(bool counts, MatchOutcome outcome, RewardRules rules, int stoneDropPercent, Func<int, int> next) => new(
         RewardBreakdown.Of(rules.Parts, RewardPart.Exp, outcome),
         RewardBreakdown.Of(rules.Parts, RewardPart.Mastery, outcome),
         RewardBreakdown.Of(rules.Parts, RewardPart.Silver, outcome),
         RewardBreakdown.Of(rules.Parts, RewardPart.TrialPoints, outcome),
-        report.Counts && outcome.Won ? 1 : 0,
-        report.Counts && !outcome.Won ? 1 : 0,
-        SoulStoneDrop.Roll(rules, report.JobId, stoneDropPercent, next));
+        counts && outcome.Won ? 1 : 0,
+        counts && !outcome.Won ? 1 : 0,
+        SoulStoneDrop.Roll(rules, outcome.JobId, stoneDropPercent, next));
 }
