@@ -111,6 +111,22 @@ public abstract class MailboxTests(ServerBackend backend)
     }
 
     [Fact]
+    public async Task Mail_the_operator_sends_waits_in_the_mailbox_for_its_days()
+    {
+        var clock = new ManualClock();
+        await using var server = await backend.StartAsync(options => options with { Time = clock });
+        await server.NewPlayerAsync("player1", Password);
+        await using (var admin = await Nightfall.Server.Admin.AdminCommands.OpenAsync(server.Storage, clock))
+        {
+            await admin.SendMailAsync("player1", "gold", 25, "보상", days: 2, count: 3);
+            await Assert.ThrowsAsync<Nightfall.Server.Admin.AdminCommandException>(() => admin.SendMailAsync("player1", "diamonds", 1, "보상"));
+        }
+
+        Assert.Equal([[string.Empty, E("3")]], await PostAsync(server, Endpoints.Lobby.MailState));
+        Assert.Equal(["172800", "172800", "172800"], await DurationsAsync(server));
+    }
+
+    [Fact]
     public async Task Separators_in_a_caption_do_not_split_its_record()
     {
         await using var server = await backend.StartAsync();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nightfall.Protocol;
+using Nightfall.Server.Admin;
 using Nightfall.Server.Tests.Support;
 using static Nightfall.Server.Tests.Support.TestServer;
 
@@ -172,6 +173,33 @@ public abstract class ShopTests(ServerBackend backend)
         Assert.Equal([[code]], await server.PostAsync(Endpoints.Lobby.BuyWithGold, fields));
         Assert.Equal([[code]], await server.PostAsync(Endpoints.Lobby.BuyLabel, fields));
         Assert.Equal(before, await server.SnapshotAsync());
+    }
+
+    [Fact]
+    public async Task The_operator_sets_labels_products_and_drop_tables_that_the_next_purchase_follows()
+    {
+        await using var server = await backend.StartAsync(options => options with { Random = _ => 0 });
+        await server.NewPlayerAsync("player1", Password);
+        await using var admin = await server.AdminAsync();
+
+        await admin.SetLabelAsync("201", 10, onSale: true);
+        await admin.SetLabelAsync("102", 500, onSale: false);
+        await admin.SetGoldProductAsync("goldProduct_0", 5, 2, onSale: true);
+        await admin.SetDrawGradeAsync("goldProduct_0", 0, 0, [2, 2, 1]);
+
+        var labels = (await server.GetAsync(Endpoints.Lobby.ShopLabels)).Select(row => D(row[1])).ToList();
+        Assert.Equal("201", labels[0]);
+        Assert.DoesNotContain("102", labels);
+        var row = (await BuyWithGoldAsync(server, E("goldProduct_0")))[0];
+        Assert.Equal(E("5"), row[1]);
+        Assert.Equal(["1000_1", "1000_1"], D(row[3]).Split('/').Select(stone => stone.Split(',')[1]));
+        Assert.Equal(E("10"), (await BuyLabelAsync(server, E("201")))[0][1]);
+
+        await Assert.ThrowsAsync<AdminCommandException>(() => admin.SetGoldProductAsync("goldProduct_9", 5, 1, onSale: true));
+        await Assert.ThrowsAsync<AdminCommandException>(() => admin.SetGoldProductAsync("goldProduct_1", 5, 11, onSale: true));
+        await Assert.ThrowsAsync<AdminCommandException>(() => admin.SetDrawGradeAsync("goldProduct_2", 0, 1, [1, 1, 1]));
+        await Assert.ThrowsAsync<AdminCommandException>(() => admin.SetLabelAsync("bad id!", 1, onSale: true));
+        await Assert.ThrowsAsync<AdminCommandException>(() => admin.SetPushRewardAsync(1, "diamonds", 1));
     }
 
     private static Task<string[][]> BuyLabelAsync(TestServer server, string labelId) =>
