@@ -121,6 +121,12 @@ internal static class AdminCommand
         Add(command, "mail", "Mail a reward to an account.", [account, rewardKind, amount], [title, mailDays], Storage, (admin, parse, ct) =>
             admin.SendMailAsync(parse.GetValue(account)!, parse.GetValue(rewardKind)!, parse.GetValue(amount), parse.GetValue(title)!, parse.GetValue(mailDays), cancellationToken: ct));
 
+        var codeMinutes = new Argument<int>("minutes") { Description = "How long a code lasts." };
+        var codeAttempts = new Argument<int>("attempts") { Description = "How many checks a code allows." };
+        var codeInterval = new Argument<int>("interval") { Description = "Seconds an account waits between two codes." };
+        Add(command, "email-code", "Set how e-mail codes expire, how often they may be checked and sent.", [codeMinutes, codeAttempts, codeInterval], [], Storage, (admin, parse, ct) =>
+            admin.SetEmailCodeAsync(parse.GetValue(codeMinutes), parse.GetValue(codeAttempts), parse.GetValue(codeInterval), ct));
+
         var endpoints = new Command("endpoints", "Print the endpoint table that client and server share.");
         endpoints.SetAction(_ => AdminCommands.PrintEndpoints(Console.Out));
         command.Subcommands.Add(endpoints);

@@ -30,7 +30,10 @@ internal static class ServerBenchCommand
             try
             {
                 server = folder is null ? null : await StartServerAsync(folder.FullName, cancel).ConfigureAwait(false);
-                var options = new ServerBenchOptions(target ?? server!.BaseAddress, parse.GetValue(seconds), count);
+                var options = new ServerBenchOptions(target ?? server!.BaseAddress, parse.GetValue(seconds), count)
+                {
+                    Storage = folder is null ? null : new StorageLocation(folder.FullName),
+                };
                 var result = await ServerLoadGenerator.RunAsync(options, Console.Out).ConfigureAwait(false);
                 Console.WriteLine($"game server {options.Server}" + (server is null ? string.Empty : " (SQLite, in this process with the generator)"));
                 ServerBenchTable.Write(result, Console.Out);

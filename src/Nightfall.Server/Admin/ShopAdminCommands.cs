@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightfall.Server.Email;
 using Nightfall.Server.Mailbox;
 using Nightfall.Server.Shop;
 
@@ -76,6 +77,19 @@ public sealed partial class AdminCommands
         await settings.SetAsync(PushReward.HoursSetting, hours.ToString(CultureInfo.InvariantCulture), cancellationToken);
         await settings.SetAsync(PushReward.KindSetting, kind, cancellationToken);
         await settings.SetAsync(PushReward.AmountSetting, amount.ToString(CultureInfo.InvariantCulture), cancellationToken);
+    }
+
+    /// <summary>How long an e-mail code lasts, how many checks it allows, and how long an account waits between two codes.</summary>
+    public async Task SetEmailCodeAsync(int minutes, int attempts, int intervalSeconds, CancellationToken cancellationToken = default)
+    {
+        if (minutes is < 1 or > 24 * 60 || attempts is < 1 or > 20 || intervalSeconds is < 0 or > 24 * 3600)
+        {
+            throw new AdminCommandException("A code lasts 1 to 1440 minutes, allows 1 to 20 checks, and the wait between two is 0 to 86400 seconds.");
+        }
+
+        await settings.SetAsync(EmailCodeSettings.MinutesSetting, minutes.ToString(CultureInfo.InvariantCulture), cancellationToken);
+        await settings.SetAsync(EmailCodeSettings.AttemptsSetting, attempts.ToString(CultureInfo.InvariantCulture), cancellationToken);
+        await settings.SetAsync(EmailCodeSettings.IntervalSetting, intervalSeconds.ToString(CultureInfo.InvariantCulture), cancellationToken);
     }
 
     /// <summary>Mails a reward to an account, <paramref name="count"/> times, as support does to make good a loss.</summary>
