@@ -21,7 +21,8 @@ internal sealed class MailListHandler(AccountAuthenticator authenticator, MailSt
         }
 
         var now = time.GetUtcNow();
-        var records = (await mail.WaitingAsync(account.Uid, now, cancellationToken)).Select(m => PackedList.Join(PackedList.TableRecords, [(IReadOnlyList<string>)
+        var mails = await mail.WaitingAsync(account.Uid, now, cancellationToken);
+        var records = mails.Select(m => (IReadOnlyList<string>)
         [
             Number(m.MailId),
             m.RewardKind,
@@ -29,8 +30,9 @@ internal sealed class MailListHandler(AccountAuthenticator authenticator, MailSt
             Shown(m.Title),
             Shown(m.Caption),
             Number(m.ExpiresAt - now.ToUnixTimeSeconds()),
-        ]]) + PackedList.TableRecords);
-        return Answer.Success(EncodedValue.Encode(string.Concat(records)));
+        ]);
+        var list = mails.Count == 0 ? string.Empty : PackedList.Join(PackedList.TableRecords, records) + PackedList.TableRecords;
+        return Answer.Success(EncodedValue.Encode(list));
     }
 
     /// <summary>Captions are the operator's free text; the separators become their full-width look-alikes so they cannot split a record.</summary>

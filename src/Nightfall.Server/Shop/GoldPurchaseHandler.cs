@@ -56,16 +56,13 @@ internal sealed partial class GoldPurchaseHandler(
     {
         var rules = await shop.DrawRulesAsync(product.ProductId, cancellationToken);
         var jobs = await shop.JobIdsAsync(cancellationToken);
-        var stones = new List<NewSoulStone>();
-        for (var i = 0; i < product.Amount && i < GoldProduct.MaximumStonesPerDraw && jobs.Count > 0; i++)
-        {
-            if (SoulStoneDrop.Roll(rules, jobs[options.Random(jobs.Count)], dropPercent: 100, options.Random) is { } stone)
-            {
-                stones.Add(stone);
-            }
-        }
-
-        if (stones.Count == 0 || product.Amount > GoldProduct.MaximumStonesPerDraw)
+        var stones = product.Amount > GoldProduct.MaximumStonesPerDraw || jobs.Count == 0
+            ? []
+            : Enumerable.Range(0, (int)product.Amount)
+                .Select(_ => SoulStoneDrop.Roll(rules, jobs[options.Random(jobs.Count)], dropPercent: 100, options.Random))
+                .OfType<NewSoulStone>()
+                .ToList();
+        if (stones.Count == 0)
         {
             LogUnusableDraw(log, product.ProductId);
             return null;

@@ -1,3 +1,4 @@
+using Dapper;
 using Nightfall.Server.Matches.Results;
 using Nightfall.Server.Storage;
 
@@ -16,20 +17,20 @@ internal sealed class ShopStore(Database database)
     /// <exception cref="RefusedException">Not on sale, owned already, or more than the silver held.</exception>
     public async Task<(long InventoryNumber, LabelOnSale Label)> BuyLabelAsync(long uid, string labelId, DateTimeOffset now, CancellationToken cancellationToken)
     {
+        var label = await database.QuerySingleOrDefaultAsync<LabelOnSale>(
+            $"SELECT {LabelColumns} FROM labels WHERE label_id = @labelId AND on_sale = 1", new { labelId }, cancellationToken)
+            ?? throw new RefusedException(ShopCodes.InvalidProduct);
+        if (await database.QuerySingleOrDefaultAsync<long>(
+                "SELECT COUNT(*) FROM account_labels WHERE uid = @uid AND label_id = @labelId", new { uid, labelId }, cancellationToken) > 0)
+        {
+            throw new RefusedException(ShopCodes.AlreadyOwned);
+        }
+
         try
         {
             return await database.InTransactionAsync(
                 async transaction =>
                 {
-                    var label = (await transaction.QueryAsync<LabelOnSale>(
-                        $"SELECT {LabelColumns} FROM labels WHERE label_id = @labelId AND on_sale = 1", new { labelId })).SingleOrDefault()
-                        ?? throw new RefusedException(ShopCodes.InvalidProduct);
-                    if (await transaction.ExecuteScalarAsync<long>(
-                            "SELECT COUNT(*) FROM account_labels WHERE uid = @uid AND label_id = @labelId", new { uid, labelId }) > 0)
-                    {
-                        throw new RefusedException(ShopCodes.AlreadyOwned);
-                    }
-
                     await ChargeAsync(transaction, uid, "silver", label.PriceSilver, ShopCodes.LackSilver);
                     var number = await transaction.ExecuteScalarAsync<long>(
                         "INSERT INTO account_labels (uid, label_id, acquired_at) VALUES (@uid, @labelId, @at) RETURNING inventory_number",
@@ -40,7 +41,7 @@ internal sealed class ShopStore(Database database)
         }
         catch (Exception exception) when (Database.IsUniqueViolation(exception))
         {
-            // The same label bought twice at once: the index lets one through and rolls the other back.
+            // Bought at the same time by another request: the index lets one through and rolls the other back.
             throw new RefusedException(ShopCodes.AlreadyOwned, exception);
         }
     }
@@ -74,13 +75,7 @@ internal sealed class ShopStore(Database database)
             async transaction =>
             {
                 await ChargeAsync(transaction, uid, "gold", product.PriceGold, ShopCodes.LackGold);
-                var numbers = new List<long>();
-                foreach (var stone in stones)
-                {
-                    numbers.Add(await AddStoneAsync(transaction, uid, stone, now.ToUnixTimeSeconds()));
-                }
-
-                return numbers;
+                return await AddStonesAsync(transaction, uid, stones, now.ToUnixTimeSeconds());
             },
             cancellationToken);
 
@@ -106,23 +101,28 @@ internal sealed class ShopStore(Database database)
         }
     }
 
-    private static Task<long> AddStoneAsync(Database.Transaction transaction, long uid, NewSoulStone stone, long at) =>
-        transaction.ExecuteScalarAsync<long>(
-            """
+    /// <summary>One statement for all the stones; their numbers are given in the order of the rows.</summary>
+    private static async Task<IReadOnlyList<long>> AddStonesAsync(Database.Transaction transaction, long uid, IReadOnlyList<NewSoulStone> stones, long at)
+    {
+        var parameters = new DynamicParameters(new { uid, at });
+        var rows = stones.Select((stone, i) =>
+        {
+            parameters.Add("kind" + i, stone.SoulStoneId);
+            for (var slot = 0; slot < 3; slot++)
+            {
+                parameters.Add($"option{slot}_{i}", stone.Slots[slot].Option);
+                parameters.Add($"max{slot}_{i}", stone.Slots[slot].MaxEnchant);
+            }
+
+            return $"(@uid, @kind{i}, @option0_{i}, @max0_{i}, @option1_{i}, @max1_{i}, @option2_{i}, @max2_{i}, @at)";
+        });
+        var numbers = await transaction.QueryAsync<long>(
+            $"""
             INSERT INTO soul_stones (uid, soul_stone_id, option_0, max_enchant_0, option_1, max_enchant_1, option_2, max_enchant_2, acquired_at)
-            VALUES (@uid, @SoulStoneId, @option0, @max0, @option1, @max1, @option2, @max2, @at)
+            VALUES {string.Join(", ", rows)}
             RETURNING inventory_number
             """,
-            new
-            {
-                uid,
-                stone.SoulStoneId,
-                option0 = stone.Slots[0].Option,
-                max0 = stone.Slots[0].MaxEnchant,
-                option1 = stone.Slots[1].Option,
-                max1 = stone.Slots[1].MaxEnchant,
-                option2 = stone.Slots[2].Option,
-                max2 = stone.Slots[2].MaxEnchant,
-                at,
-            });
+            parameters);
+        return [.. numbers.Order()];
+    }
 }
