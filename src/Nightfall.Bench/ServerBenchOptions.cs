@@ -1,3 +1,5 @@
+using Nightfall.Server;
+
 namespace Nightfall.Bench;
 
 /// <summary>
@@ -11,6 +13,9 @@ public sealed record ServerBenchOptions(Uri Server, int Seconds, int Connections
     public const int MaximumConnections = 9_999;
 
     public TimeSpan WarmUp { get; init; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>The server's storage when it runs in this process, for giving the accounts what the writes spend.</summary>
+    public StorageLocation? Storage { get; init; }
 }
 
 /// <summary>
@@ -23,10 +28,14 @@ public sealed record ServerBenchRow(
     public double RequestsPerSecond => Expected / Seconds;
 }
 
-/// <summary>The four measurements; <see cref="Bare"/> is the floor the others are compared with.</summary>
-public sealed record ServerBenchResult(ServerBenchOptions Options, ServerBenchRow KeepAlive, ServerBenchRow SignIn, ServerBenchRow WrongPassword, ServerBenchRow Bare)
+/// <summary>The measurements; <see cref="Bare"/> is the floor the others are compared with, the keep-alive the bar for the writes.</summary>
+public sealed record ServerBenchResult(
+    ServerBenchOptions Options, ServerBenchRow KeepAlive, IReadOnlyList<ServerBenchRow> Writes, ServerBenchRow SignIn, ServerBenchRow WrongPassword, ServerBenchRow Bare)
 {
-    public IReadOnlyList<ServerBenchRow> Rows => [KeepAlive, SignIn, WrongPassword, Bare];
+    public IReadOnlyList<ServerBenchRow> Rows => [KeepAlive, .. Writes, SignIn, WrongPassword, Bare];
+
+    /// <summary>The slowest write's throughput as a share of the keep-alive's.</summary>
+    public double SlowestWriteToKeepAlive => Writes.Count == 0 ? 0 : Writes.Min(row => row.RequestsPerSecond) / KeepAlive.RequestsPerSecond;
 
     /// <summary>How many times the keep-alive's throughput the bare endpoint's is.</summary>
     public double BareToKeepAlive => Bare.RequestsPerSecond / KeepAlive.RequestsPerSecond;

@@ -4,8 +4,9 @@ namespace Nightfall.Bench;
 
 /// <summary>
 /// Measures the game server's requests against a bare endpoint on the same machine: a signed-in request (the
-/// keep-alive), a sign-in whose password the server has verified before, a sign-in with a wrong password
-/// (a full password derivation every time), and the bare endpoint with the keep-alive's form.
+/// keep-alive), the writes of the shop, the e-mail registration and the mailbox, a sign-in whose password the
+/// server has verified before, a sign-in with a wrong password (a full password derivation every time), and the
+/// bare endpoint with the keep-alive's form.
 /// </summary>
 public static class ServerLoadGenerator
 {
@@ -36,6 +37,19 @@ public static class ServerLoadGenerator
         // The keep-alive goes first: every later sign-in makes the account's earlier tickets stale.
         var keepAlive = await MeasureAsync(
             "keep-alive (0,2)", accounts.Select(a => FormRequest.Of(BenchAccounts.KeepAlive(options.Server), ("i0", a.Ticket))), text => text == EmptySuccess).ConfigureAwait(false);
+
+        // Before the wrong passwords, which hold this address at the sign-in throttle.
+        if (options.Storage is { } storage)
+        {
+            log.WriteLine("Giving the accounts mail, labels and e-mail codes without a wait ...");
+            await ServerWriteRows.PrepareAsync(storage, accounts).ConfigureAwait(false);
+        }
+
+        var writes = await ServerWriteRows.MeasureAsync(http, options.Server, accounts, (name, requests, isExpected) =>
+        {
+            log.WriteLine($"Measuring {name} ...");
+            return ClosedLoop.MeasureAsync(name, http, requests, isExpected, options);
+        }).ConfigureAwait(false);
         var signIn = await MeasureAsync(
             "sign-in (1,0), password verified before",
             accounts.Select(a => BenchAccounts.SignInRequest(options.Server, a.Id, a.Password, a.DeviceId)),
@@ -46,7 +60,7 @@ public static class ServerLoadGenerator
             text => text == SignInRefused).ConfigureAwait(false);
         var bareRow = await MeasureAsync(
             "bare endpoint, same form", accounts.Select(a => FormRequest.Of(bare.Address, ("i0", a.Ticket))), text => text == EmptySuccess).ConfigureAwait(false);
-        return new ServerBenchResult(options, keepAlive, signIn, wrongPassword, bareRow);
+        return new ServerBenchResult(options, keepAlive, writes, signIn, wrongPassword, bareRow);
 
         async Task<ServerBenchRow> MeasureAsync(string name, IEnumerable<FormRequest> requests, Func<string, bool> isExpected)
         {

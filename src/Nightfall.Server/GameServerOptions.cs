@@ -38,6 +38,9 @@ public sealed record GameServerOptions(StorageLocation Storage)
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The server's dice: a number from 0 up to, not including, its argument.</summary>
+    public Func<int, int> Random { get; init; } = System.Security.Cryptography.RandomNumberGenerator.GetInt32;
 }
 
 /// <summary>Requests allowed per client address in each window; a limit of 0 turns limiting off.</summary>

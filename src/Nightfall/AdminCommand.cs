@@ -92,6 +92,41 @@ internal static class AdminCommand
             }
         });
 
+        var labelId = new Argument<string>("label") { Description = "The label id; a new id adds the label to the catalogue." };
+        var silver = new Argument<long>("silver") { Description = "Its price in silver." };
+        var offSale = new Option<bool>("--off-sale") { Description = "Keep it out of the shop." };
+        Add(command, "label", "Add a label or set its price and whether the shop sells it.", [labelId, silver], [offSale], Storage, (admin, parse, ct) =>
+            admin.SetLabelAsync(parse.GetValue(labelId)!, parse.GetValue(silver), !parse.GetValue(offSale), ct));
+
+        var product = new Argument<string>("product") { Description = "The gold product id, like goldProduct_0." };
+        var gold = new Argument<long>("gold") { Description = "Its price in gold." };
+        var amount = new Argument<long>("amount") { Description = "The stones a draw gives, or the silver a pack gives." };
+        Add(command, "product", "Set a gold product's price, amount and whether the shop sells it.", [product, gold, amount], [offSale], Storage, (admin, parse, ct) =>
+            admin.SetGoldProductAsync(parse.GetValue(product)!, parse.GetValue(gold), parse.GetValue(amount), !parse.GetValue(offSale), ct));
+
+        var grade = new Argument<int>("grade") { Description = "The grade, from 0." };
+        var weight = new Argument<long>("weight") { Description = "Its weight among the product's grades; 0 takes it out." };
+        var maxEnchants = new Argument<long[]>("max-enchants") { Description = "The highest enchant of slots 0, 1 and 2.", Arity = new ArgumentArity(3, 3) };
+        Add(command, "draw-grade", "Set one grade of a draw product's drop table.", [product, grade, weight, maxEnchants], [], Storage, (admin, parse, ct) =>
+            admin.SetDrawGradeAsync(parse.GetValue(product)!, parse.GetValue(grade), parse.GetValue(weight), parse.GetValue(maxEnchants)!, ct));
+
+        var pushHours = new Argument<int>("hours") { Description = "The period in hours; 0 turns the push reward off." };
+        var rewardKind = new Argument<string>("kind") { Description = "silver, soulStonePiece or gold." };
+        rewardKind.AcceptOnlyFromAmong("silver", "soulStonePiece", "gold");
+        Add(command, "push-reward", "Set the reward mailed once per period.", [pushHours, rewardKind, amount], [], Storage, (admin, parse, ct) =>
+            admin.SetPushRewardAsync(parse.GetValue(pushHours), parse.GetValue(rewardKind)!, parse.GetValue(amount), ct));
+
+        var title = new Option<string>("--title") { Description = "The mail's caption.", DefaultValueFactory = _ => "운영자 선물" };
+        var mailDays = new Option<int>("--days") { Description = "Days until it expires.", DefaultValueFactory = _ => 30 };
+        Add(command, "mail", "Mail a reward to an account.", [account, rewardKind, amount], [title, mailDays], Storage, (admin, parse, ct) =>
+            admin.SendMailAsync(parse.GetValue(account)!, parse.GetValue(rewardKind)!, parse.GetValue(amount), parse.GetValue(title)!, parse.GetValue(mailDays), cancellationToken: ct));
+
+        var codeMinutes = new Argument<int>("minutes") { Description = "How long a code lasts." };
+        var codeAttempts = new Argument<int>("attempts") { Description = "How many checks a code allows." };
+        var codeInterval = new Argument<int>("interval") { Description = "Seconds an account waits between two codes." };
+        Add(command, "email-code", "Set how e-mail codes expire, how often they may be checked and sent.", [codeMinutes, codeAttempts, codeInterval], [], Storage, (admin, parse, ct) =>
+            admin.SetEmailCodeAsync(parse.GetValue(codeMinutes), parse.GetValue(codeAttempts), parse.GetValue(codeInterval), ct));
+
         var endpoints = new Command("endpoints", "Print the endpoint table that client and server share.");
         endpoints.SetAction(_ => AdminCommands.PrintEndpoints(Console.Out));
         command.Subcommands.Add(endpoints);

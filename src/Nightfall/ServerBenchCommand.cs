@@ -14,7 +14,9 @@ internal static class ServerBenchCommand
         var connections = new Option<int>("--connections") { Description = "Concurrent workers, one account each.", DefaultValueFactory = _ => 32 };
         var url = AddressOption.Create("--url", "A running game server (http://host:port), its rate limit off for this address; without it one starts in this process with SQLite in a temporary folder.", "http", "https");
 
-        var command = new Command("server", "Measure signed-in requests and sign-ins of the game server against a bare endpoint; signs up one account per connection.") { seconds, connections, url };
+        var postgres = new Option<string?>("--postgres") { Description = "Without --url: keep the tables of the server started here in this PostgreSQL database instead of SQLite." };
+
+        var command = new Command("server", "Measure signed-in requests, writes and sign-ins of the game server against a bare endpoint; signs up one account per connection.") { seconds, connections, url, postgres };
         command.SetAction(async (parse, cancel) =>
         {
             var count = parse.GetValue(connections);
@@ -29,10 +31,11 @@ internal static class ServerBenchCommand
             GameServer? server = null;
             try
             {
-                server = folder is null ? null : await StartServerAsync(folder.FullName, cancel).ConfigureAwait(false);
-                var options = new ServerBenchOptions(target ?? server!.BaseAddress, parse.GetValue(seconds), count);
+                var storage = folder is null ? null : new StorageLocation(folder.FullName, parse.GetValue(postgres));
+                server = storage is null ? null : await StartServerAsync(storage, cancel).ConfigureAwait(false);
+                var options = new ServerBenchOptions(target ?? server!.BaseAddress, parse.GetValue(seconds), count) { Storage = storage };
                 var result = await ServerLoadGenerator.RunAsync(options, Console.Out).ConfigureAwait(false);
-                Console.WriteLine($"game server {options.Server}" + (server is null ? string.Empty : " (SQLite, in this process with the generator)"));
+                Console.WriteLine($"game server {options.Server}" + (storage is null ? string.Empty : $" ({(storage.PostgresConnection is null ? "SQLite" : "PostgreSQL")}, in this process with the generator)"));
                 ServerBenchTable.Write(result, Console.Out);
                 return 0;
             }
@@ -50,9 +53,9 @@ internal static class ServerBenchCommand
     }
 
     // Warnings only: the server's line per sign-in would bury the table.
-    private static Task<GameServer> StartServerAsync(string folder, CancellationToken cancel) =>
+    private static Task<GameServer> StartServerAsync(StorageLocation storage, CancellationToken cancel) =>
         GameServer.StartAsync(
-            new GameServerOptions(new StorageLocation(folder))
+            new GameServerOptions(storage)
             {
                 Urls = ["http://127.0.0.1:0"],
                 RateLimit = new RateLimitSettings(0),

@@ -77,6 +77,16 @@ public abstract class BadInputTests(ServerBackend backend)
             ["result with a negative seat count"] = (Endpoints.Match.ReportResult, Report.FieldsWith(8, E("-4"))),
             ["result with an alive state other than 1 and 0"] = (Endpoints.Match.ReportResult, Report.FieldsWith(10, E("0/2/1/1/"))),
             ["result with an overlong seat list"] = (Endpoints.Match.ReportResult, Report.FieldsWith(9, E(string.Concat(Enumerable.Repeat("1000/", 30))))),
+            ["label purchase without label"] = (Endpoints.Lobby.BuyLabel, [E("player1"), E(Password)]),
+            ["label purchase with an overlong label id"] = (Endpoints.Lobby.BuyLabel, [E("player1"), E(Password), E(new string('1', 33))]),
+            ["gold purchase without product"] = (Endpoints.Lobby.BuyWithGold, [E("player1"), E(Password)]),
+            ["gold purchase with an overlong product id"] = (Endpoints.Lobby.BuyWithGold, [E("player1"), E(Password), E(new string('g', 65))]),
+            ["mail receipt without mail id"] = (Endpoints.Lobby.ReceiveMail, [E("player1"), E(Password)]),
+            ["mail receipt with an overlong mail id"] = (Endpoints.Lobby.ReceiveMail, [E("player1"), E(Password), E(new string('1', 20))]),
+            ["e-mail code without address"] = (Endpoints.Lobby.SendEmailCode, [E("player1"), E(Password)]),
+            ["e-mail code with an overlong address"] = (Endpoints.Lobby.SendEmailCode, [E("player1"), E(Password), LongAddress]),
+            ["code check without code"] = (Endpoints.Lobby.CheckEmailCode, [E("player1"), E(Password)]),
+            ["code check with an overlong code"] = (Endpoints.Lobby.CheckEmailCode, [E("player1"), E(Password), E(new string('A', 33))]),
         };
         // PostgreSQL refuses a NUL in text that SQLite stores; every field that reaches a query is refused before it.
         // Sign-up's own rules refuse them first, with the codes the player is shown.
@@ -90,6 +100,10 @@ public abstract class BadInputTests(ServerBackend backend)
             cases.Add($"send with an address holding {name}", (Endpoints.Account.SendRecoveryMail, [E(control + "p1@example.com")]));
             cases.Add($"attendance with an id holding {name}", (Endpoints.Lobby.Attend, [E("player1" + control), E(Password)]));
             cases.Add($"match start with an id holding {name}", (Endpoints.Match.Start, [E("player1" + control), E(Password)]));
+            cases.Add($"label purchase with a label id holding {name}", (Endpoints.Lobby.BuyLabel, [E("player1"), E(Password), E("102" + control)]));
+            cases.Add($"gold purchase with a product id holding {name}", (Endpoints.Lobby.BuyWithGold, [E("player1"), E(Password), E("goldProduct_0" + control)]));
+            cases.Add($"mail receipt with a mail id holding {name}", (Endpoints.Lobby.ReceiveMail, [E("player1"), E(Password), E("1" + control)]));
+            cases.Add($"mail list with an id holding {name}", (Endpoints.Lobby.MailList, [E("player1" + control), E(Password)]));
             cases.Add($"result with a job holding {name}", (Endpoints.Match.ReportResult, Report.FieldsWith(3, E("job" + control))));
             cases.Add($"error report with a code holding {name}", (Endpoints.Match.ReportError, [E("1"), E("vote" + control)]));
         }

@@ -5,9 +5,12 @@ using Microsoft.Extensions.Logging;
 using Nightfall.Protocol;
 using Nightfall.Server.Accounts;
 using Nightfall.Server.Attendance;
+using Nightfall.Server.Email;
 using Nightfall.Server.Errors;
+using Nightfall.Server.Mailbox;
 using Nightfall.Server.Matches;
 using Nightfall.Server.Matches.Results;
+using Nightfall.Server.Shop;
 using Nightfall.Server.State;
 using Nightfall.Server.Tables;
 
@@ -26,6 +29,16 @@ internal static partial class GameRoutes
         [Endpoints.Account.FindId] = typeof(AccountSearchHandler),
         [Endpoints.Account.SendRecoveryMail] = typeof(AccountMailHandler),
         [Endpoints.Lobby.Attend] = typeof(AttendanceHandler),
+        [Endpoints.Lobby.ShopLabels] = typeof(LabelShopHandler),
+        [Endpoints.Lobby.BuyLabel] = typeof(LabelPurchaseHandler),
+        [Endpoints.Lobby.BuyWithGold] = typeof(GoldPurchaseHandler),
+        [Endpoints.Lobby.ResetEmail] = typeof(ResetEmailHandler),
+        [Endpoints.Lobby.SendEmailCode] = typeof(SendEmailCodeHandler),
+        [Endpoints.Lobby.CheckEmailCode] = typeof(CheckEmailCodeHandler),
+        [Endpoints.Lobby.MailState] = typeof(MailStateHandler),
+        [Endpoints.Lobby.MailList] = typeof(MailListHandler),
+        [Endpoints.Lobby.ReceiveMail] = typeof(MailReceiveHandler),
+        [Endpoints.Lobby.PushRewardState] = typeof(PushRewardHandler),
         [Endpoints.Match.Start] = typeof(MatchStartHandler),
         [Endpoints.Match.ReportResult] = typeof(MatchResultHandler),
         [Endpoints.Match.ReportError] = typeof(ErrorReportHandler),

@@ -7,11 +7,13 @@ using Microsoft.Extensions.Logging;
 using Nightfall.Listening;
 using Nightfall.Protocol;
 using Nightfall.Server.Accounts;
+using Nightfall.Server.Email;
 using Nightfall.Server.Labels;
 using Nightfall.Server.Mail;
 using Nightfall.Server.Mailbox;
 using Nightfall.Server.Errors;
 using Nightfall.Server.Matches;
+using Nightfall.Server.Shop;
 using Nightfall.Server.State;
 using Nightfall.Server.Storage;
 using Nightfall.Server.Tables;
@@ -92,6 +94,8 @@ internal static class ServerApp
         services.AddSingleton<MailStore>();
         services.AddSingleton<MatchStore>();
         services.AddSingleton<ErrorReportStore>();
+        services.AddSingleton<ShopStore>();
+        services.AddSingleton<EmailCodeStore>();
 
         services.AddSingleton<VerifiedPasswordCache>();
         services.AddSingleton<PasswordWork>();

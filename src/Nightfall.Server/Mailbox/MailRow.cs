@@ -23,4 +23,7 @@ internal sealed record MailRow
     public long CreatedAt { get; init; }
 
     public long ExpiresAt { get; init; }
+
+    /// <summary>0 while the mail waits; read only where a query names it.</summary>
+    public long ReceivedAt { get; init; }
 }

@@ -8,4 +8,13 @@ internal static class RewardKind
     public const string Gold = "gold";
 
     public static bool IsKnown(string kind) => kind is Silver or SoulStonePiece or Gold;
+
+    /// <summary>The balance of accounts a reward of this kind is paid into.</summary>
+    public static string BalanceColumn(string kind) => kind switch
+    {
+        Silver => "silver",
+        SoulStonePiece => "soul_stone_pieces",
+        Gold => "gold",
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a reward kind."),
+    };
 }

@@ -14,6 +14,10 @@ internal sealed class Database : IAsyncDisposable
     private readonly NpgsqlDataSource? postgres;
     private readonly string? sqlite;
 
+    // SQLite lets one transaction write at a time and makes a waiting one sleep before it retries; waiting here instead
+    // hands the file from one transaction of this process to the next at once.
+    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+
     private Database(NpgsqlDataSource? postgres, string? sqlite)
     {
         this.postgres = postgres;
@@ -91,7 +95,30 @@ internal sealed class Database : IAsyncDisposable
     /// <summary>Runs work in one transaction, committed when it returns and rolled back when it throws.</summary>
     public async Task<T> InTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken cancellationToken)
     {
+        if (postgres is not null)
+        {
+            return await RunTransactionAsync(work, cancellationToken);
+        }
+
+        await sqliteWriter.WaitAsync(cancellationToken);
+        try
+        {
+            return await RunTransactionAsync(work, cancellationToken, "PRAGMA synchronous=NORMAL");
+        }
+        finally
+        {
+            sqliteWriter.Release();
+        }
+    }
+
+    private async Task<T> RunTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken cancellationToken, string? setUp = null)
+    {
         await using var connection = await OpenConnectionAsync(cancellationToken);
+        if (setUp is not null)
+        {
+            await connection.ExecuteAsync(setUp);
+        }
+
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
         var result = await work(new Transaction(connection, transaction, cancellationToken));
         await transaction.CommitAsync(cancellationToken);
@@ -108,6 +135,7 @@ internal sealed class Database : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        sqliteWriter.Dispose();
         if (postgres is not null)
         {
             await postgres.DisposeAsync();
