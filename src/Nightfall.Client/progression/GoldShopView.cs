@@ -12,7 +12,7 @@ internal sealed class GoldShopView
     private const int CardColumns = 3;
     private static readonly Vector2 CardSize = new(300, 340);
 
-    public GoldShopView(Node tab, Node body, AssetLibrary assets, IReadOnlyList<string> products, int cardCount)
+    public GoldShopView(Node tab, AssetLibrary assets, IReadOnlyList<string> products, int cardCount)
     {
         var balance = tab.Add(new ImageNode("goldBalance") { Position = new Vector2(60, 20), Size = new Vector2(tab.Width - 120, 110), Color = LobbyStyle.BarColor });
         balance.Add(new ImageNode("goldBalance.icon") { Position = new Vector2(30, 15), Size = new Vector2(80, 80), Sprite = assets.LoadSprite("Image/UI/gold"), HideWithoutSprite = true });
@@ -38,26 +38,26 @@ internal sealed class GoldShopView
         ProductTitles = titles;
         ProductPrices = prices;
 
-        (Confirm, var box) = LobbyStyle.Dialog(body, "goldConfirm", new Vector2(900, 760), 360);
+        (Confirm, var box) = LobbyStyle.Dialog(tab, "goldConfirm", new Vector2(900, 760), 120);
         ProductPicture = box.Add(new ImageNode("goldImage") { Position = new Vector2((box.Width - 260) / 2, 60), Size = new Vector2(260, 260), HideWithoutSprite = true });
         ProductTitle = LobbyStyle.Text(box, "goldTitle", new Vector2(40, 350), new Vector2(box.Width - 80, 100), 50, OverlayParts.TitleColor);
         ConfirmBuy = box.Add(new ButtonNode("goldBuy") { Position = new Vector2(60, 500), Size = new Vector2(box.Width - 120, 110), Color = LobbyStyle.AccentColor });
         PriceCaption = LobbyStyle.Text(ConfirmBuy, "goldBuy.caption", Vector2.Zero, ConfirmBuy.Size, 44, Color.White);
         ConfirmClose = LobbyStyle.Button(box, "goldClose", new Vector2((box.Width - 360) / 2, 630), new Vector2(360, 100), "lobby_close", LobbyStyle.QuietButtonColor, 40);
 
-        Result = body.Add(new PanelNode("goldResult") { Size = body.Size, Color = Color.Black.WithAlpha(0.8f) });
-        LobbyStyle.Text(Result, "goldResult.title", new Vector2(0, 200), new Vector2(body.Width, 100), 60, OverlayParts.TitleColor, "shop_drawResult");
+        Result = tab.Add(new PanelNode("goldResult") { Size = tab.Size, Color = Color.Black.WithAlpha(0.85f) });
+        LobbyStyle.Text(Result, "goldResult.title", new Vector2(0, 20), new Vector2(tab.Width, 100), 60, OverlayParts.TitleColor, "shop_drawResult");
         var cards = new GoldSSResultEffect[cardCount];
-        var left = (body.Width - (CardColumns * CardSize.X)) / 2;
+        var left = (tab.Width - (CardColumns * CardSize.X)) / 2;
         for (var i = 0; i < cardCount; i++)
         {
-            var at = new Vector2(left + (i % CardColumns * CardSize.X), 360 + (i / CardColumns * (CardSize.Y + 30)));
+            var at = new Vector2(left + (i % CardColumns * CardSize.X), 150 + (i / CardColumns * (CardSize.Y + 30)));
             cards[i] = ResultCardView.Create(Result, "resultCard" + i, at, CardSize);
         }
 
         Cards = cards;
-        OpenAll = LobbyStyle.Button(Result, "goldResult.openAll", new Vector2((body.Width - 460) / 2, 1200), new Vector2(460, 120), "shop_openAll", LobbyStyle.ButtonColor);
-        Close = LobbyStyle.Button(Result, "goldResult.close", new Vector2((body.Width - 460) / 2, 1200), new Vector2(460, 120), "shop_resultClose", LobbyStyle.AccentColor);
+        OpenAll = LobbyStyle.Button(Result, "goldResult.openAll", new Vector2((tab.Width - 460) / 2, 1000), new Vector2(460, 120), "shop_openAll", LobbyStyle.ButtonColor);
+        Close = LobbyStyle.Button(Result, "goldResult.close", new Vector2((tab.Width - 460) / 2, 1000), new Vector2(460, 120), "shop_resultClose", LobbyStyle.AccentColor);
         Result.SetActive(false);
     }
 

@@ -5,13 +5,13 @@ using Nightfall.Engine.Ui;
 
 namespace Nightfall.Client.Progression;
 
-/// <summary>The label shop tab: one row per label on sale, and the confirmation over the whole shop body.</summary>
+/// <summary>The label shop tab: one row per label on sale, and the purchase confirmation over them.</summary>
 internal sealed class LabelShopView
 {
     private const float RowHeight = 150f;
     private static readonly Vector2 PictureSize = new(400, 100);
 
-    public LabelShopView(Node tab, Node body, int entryCount)
+    public LabelShopView(Node tab, int entryCount)
     {
         var entries = new Main_Shop_LabelList[entryCount];
         for (var i = 0; i < entryCount; i++)
@@ -24,7 +24,7 @@ internal sealed class LabelShopView
         }
 
         Entries = entries;
-        (Confirm, var box) = LobbyStyle.Dialog(body, "confirmObj", new Vector2(900, 620), 420);
+        (Confirm, var box) = LobbyStyle.Dialog(tab, "confirmObj", new Vector2(900, 620), 200);
         LobbyStyle.Text(box, "title", new Vector2(0, 40), new Vector2(box.Width, 90), 52, OverlayParts.TitleColor, "shop_labelConfirm");
         (ConfirmImage, ConfirmName) = Picture(box, "confirmLabelImage", new Vector2((box.Width - PictureSize.X) / 2, 170));
         ConfirmPrice = LobbyStyle.Text(box, "confirmPriceText", new Vector2(0, 300), new Vector2(box.Width, 90), 46, LobbyStyle.AccentColor);

@@ -30,8 +30,8 @@ internal sealed class ShopBodyView
         TabCaptions = captions;
         TabBodies = tabs;
         BuildPasses(tabs[0], assets);
-        Labels = new LabelShopView(tabs[1], body, labelEntries);
-        Gold = new GoldShopView(tabs[2], body, assets, goldProducts, resultCards);
+        Labels = new LabelShopView(tabs[1], labelEntries);
+        Gold = new GoldShopView(tabs[2], assets, goldProducts, resultCards);
     }
 
     public IReadOnlyList<ButtonNode> TabButtons { get; }

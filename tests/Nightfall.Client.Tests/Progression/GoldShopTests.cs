@@ -48,7 +48,7 @@ public sealed class GoldShopTests
     {
         using (client.Enter())
         {
-            Assert.Equal(["영혼석 뽑기", "영혼석 3회 뽑기", "실버 2,000"], Shop.tabObjList[2].Descendants<TextNode>().Where(t => t.Name.EndsWith(".title", StringComparison.Ordinal)).Select(t => t.Text));
+            Assert.Equal(["영혼석 뽑기", "영혼석 3회 뽑기", "실버 2,000"], Shop.tabObjList[2].Descendants<TextNode>().Where(t => t.Name.StartsWith("goldProduct_", StringComparison.Ordinal) && t.Name.EndsWith(".title", StringComparison.Ordinal)).Select(t => t.Text));
             var button = Shop.tabObjList[2].Descendants<ButtonNode>().Single(b => b.Name == "goldProduct1");
             Assert.True(button.Click());
             Assert.Equal("goldProduct_1", Shop.selectProduct_id);
