@@ -45,7 +45,7 @@ internal sealed class GoldShopView
         PriceCaption = LobbyStyle.Text(ConfirmBuy, "goldBuy.caption", Vector2.Zero, ConfirmBuy.Size, 44, Color.White);
         ConfirmClose = LobbyStyle.Button(box, "goldClose", new Vector2((box.Width - 360) / 2, 630), new Vector2(360, 100), "lobby_close", LobbyStyle.QuietButtonColor, 40);
 
-        Result = tab.Add(new PanelNode("goldResult") { Size = tab.Size, Color = Color.Black.WithAlpha(0.85f) });
+        Result = tab.Add(new PanelNode("goldResult") { Size = tab.Size, Color = OverlayParts.BoxColor.WithAlpha(1f) });
         LobbyStyle.Text(Result, "goldResult.title", new Vector2(0, 20), new Vector2(tab.Width, 100), 60, OverlayParts.TitleColor, "shop_drawResult");
         var cards = new GoldSSResultEffect[cardCount];
         var left = (tab.Width - (CardColumns * CardSize.X)) / 2;

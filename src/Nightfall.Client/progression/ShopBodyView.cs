@@ -30,7 +30,7 @@ internal sealed class ShopBodyView
         TabCaptions = captions;
         TabBodies = tabs;
         BuildPasses(tabs[0], assets);
-        Labels = new LabelShopView(tabs[1], labelEntries);
+        Labels = new LabelShopView(tabs[1], assets.LoadSprite("Image/UI/silver"), labelEntries);
         Gold = new GoldShopView(tabs[2], assets, goldProducts, resultCards);
     }
 
