@@ -51,7 +51,7 @@ internal sealed class GoldShopView
         var left = (tab.Width - (CardColumns * CardSize.X)) / 2;
         for (var i = 0; i < cardCount; i++)
         {
-            var at = new Vector2(left + (i % CardColumns * CardSize.X), 150 + (i / CardColumns * (CardSize.Y + 30)));
+            var at = new Vector2(left + (i % CardColumns * CardSize.X), 140 + (i / CardColumns * (CardSize.Y + 20)));
             cards[i] = ResultCardView.Create(Result, "resultCard" + i, at, CardSize);
         }
 

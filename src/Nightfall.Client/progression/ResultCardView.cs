@@ -1,11 +1,12 @@
 using System.Numerics;
+using Nightfall.Client.Core;
 using Nightfall.Client.Lobby;
 using Nightfall.Engine.Ui;
 
 namespace Nightfall.Client.Progression;
 
 /// <summary>
-/// Builds one draw result card: the frame, the face with the stone on its grade glow, the job icon and the grade, and
+/// Builds one draw result card: the frame (a gold outline once the card is turned), the face with the stone on its grade glow, the job icon and the grade, and
 /// over them the cover, which shows the stone's dark outline until the card is turned.
 /// </summary>
 internal static class ResultCardView
@@ -18,7 +19,8 @@ internal static class ResultCardView
     {
         var root = parent.Add(new ButtonNode(name) { Position = position, Size = size, Color = Color.Clear });
         var centre = (size - FaceSize) / 2;
-        var frame = root.Add(new ImageNode(name + ".frame") { Position = centre, Size = FaceSize, Color = LobbyStyle.AccentColor.WithAlpha(0.55f) });
+        var frame = root.Add(new ImageNode(name + ".frame") { Position = centre, Size = FaceSize, Color = LobbyStyle.AccentColor });
+        frame.Add(new ImageNode(name + ".frame.inner") { Position = new Vector2(Border / 2), Size = FaceSize - new Vector2(Border), Color = OverlayParts.BoxColor.WithAlpha(1f) });
         var face = root.Add(new ImageNode(name + ".face") { Position = centre, Size = FaceSize, Color = new Color(0.06f, 0.07f, 0.13f) });
         var square = new Vector2(FaceSize.X - 20);
         var glow = face.Add(new ImageNode(name + ".glow") { Position = new Vector2(10), Size = square });
