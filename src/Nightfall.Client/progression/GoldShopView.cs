@@ -10,7 +10,7 @@ namespace Nightfall.Client.Progression;
 internal sealed class GoldShopView
 {
     private const int CardColumns = 3;
-    private static readonly Vector2 CardSize = new(300, 340);
+    private static readonly Vector2 CardSize = new(320, 400);
 
     public GoldShopView(Node tab, AssetLibrary assets, IReadOnlyList<string> products, int cardCount)
     {
