@@ -136,7 +136,7 @@ public sealed partial class Main_Shop : Component
     }
 
     /// <summary>A pass's time left in its largest whole unit, the number followed directly by the unit; null when the pass is not held.</summary>
-    public string? remainingTime(int seconds) => seconds switch
+    private string? remainingTime(int seconds) => seconds switch
     {
         < 0 => null,
         >= 86400 => Number(seconds / 86400) + StringList[2],
