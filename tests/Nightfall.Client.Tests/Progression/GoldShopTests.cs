@@ -168,6 +168,30 @@ public sealed class GoldShopTests
         Assert.Equal("3000", UI_Main.instance.topBarCurrencyTextList[User.SilverBalance].Text);
     }
 
+    [Fact]
+    public void A_missing_or_empty_answer_to_a_purchase_or_a_code_request_only_takes_the_screen_lock_away()
+    {
+        var empty = ServerAnswer.Parse("[]");
+        using var scope = client.Enter();
+        var email = User.instance.email;
+        foreach (var answer in new[] { null, empty })
+        {
+            Action<ServerAnswer?>[] handlers = [Shop.Result_ConfirmLabelBuy, Shop.Result_ConfirmLabelBuy_gold, Shop.Result_sendAuthCode, Shop.Result_checkAuthCode, Shop.Result_resetEmail];
+            foreach (var handler in handlers)
+            {
+                UI_Notification.instance.lockServer.SetActive(true);
+                handler(answer);
+                Assert.False(UI_Notification.instance.lockServer.ActiveSelf);
+            }
+        }
+
+        Assert.Equal([1000, 100, 5, 0], User.instance.currencyList.Select(ED_Manager.instance.d_int));
+        Assert.Equal(stonesBefore, User.instance.soulStoneInventoryNumberList.Count);
+        Assert.Equal(email, User.instance.email);
+        Assert.False(Shop.resultDisplay.ActiveSelf);
+        Assert.False(UI_Notification.instance.gameNoti.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("invalid_product", "상품 정보를 찾을 수 없습니다.")]
     [InlineData("lack_gold", "골드가 부족합니다.")]

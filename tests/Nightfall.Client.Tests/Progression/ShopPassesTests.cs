@@ -41,5 +41,12 @@ public sealed class ShopPassesTests
         var grey = new Color(0.5f, 0.5f, 0.5f);
         Assert.Equal([true, true, false], shop.tabTextList.Select(t => t.Color.SameAs(grey)));
         Assert.True(shop.tabTextList[2].Color.SameAs(Color.White));
+
+        // A confirmation belongs to its tab: one left open is not seen over another tab, and the gold tab closes it when drawn.
+        shop.openConfirmDisplay_gold("goldProduct_0");
+        shop.tabManager(0);
+        Assert.False(shop.goldConfirmObj.ActiveInHierarchy);
+        shop.tabManager(2);
+        Assert.Equal((false, string.Empty), (shop.goldConfirmObj.ActiveSelf, shop.selectProduct_id));
     }
 }
