@@ -55,4 +55,10 @@ public readonly record struct SoundCue(int Group, int Clip)
 
     /// <summary>Gained items are shown.</summary>
     public static readonly SoundCue ItemGain = new(2, 0);
+
+    /// <summary>A drawn card is turned up.</summary>
+    public static readonly SoundCue CardOpened = new(2, 1);
+
+    /// <summary>A drawn card is dealt face down.</summary>
+    public static readonly SoundCue CardDealt = new(2, 3);
 }

@@ -77,7 +77,11 @@ public sealed class Main_Button : Component
         display.DoMove(position, settings.OpenSeconds);
         display.DoSize(size, settings.OpenSeconds).OnComplete(() => displayBodyManager(index));
 
-        if (index == BottomBarView.MenuBody)
+        if (index == BottomBarView.ShopBody)
+        {
+            Main_Shop.instance.Button_Shop();
+        }
+        else if (index == BottomBarView.MenuBody)
         {
             Main_Menu.instance.open();
         }
@@ -132,7 +136,7 @@ public sealed class Main_Button : Component
         var row = json[0];
         if (row[0].Length > 0)
         {
-            Notification.instance.setNoti(row[0] == AlreadyAttended ? settings.AlreadyAttended : FailureText(row[0]), 2);
+            Notification.instance.setNoti(row[0] == AlreadyAttended ? settings.AlreadyAttended : StringData.FailureText(row[0]), 2);
         }
         else if (EncodedValue.TryDecodeString(row[1], out var attendance))
         {
@@ -180,9 +184,6 @@ public sealed class Main_Button : Component
         ui.playerCardObj.SetActive(false);
         Sound_Manager.instance.setEffect(SoundCue.Close);
     }
-
-    /// <summary>A failure code's own game text when there is one, else the code as it came.</summary>
-    private static string FailureText(string code) => StringData.dicGameText.TryGetValue(code, out var text) ? text : code;
 
     /// <summary>The settings place the panel by its centre's offset from the canvas centre, y up; nodes are placed by their top-left corner, y down.</summary>
     private static (Vector2 Position, Vector2 Size) FromCentre(Vector2 centre, Vector2 size) =>

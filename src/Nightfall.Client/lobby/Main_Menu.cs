@@ -1,6 +1,7 @@
 using Nightfall.Client.Account;
 using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
+using Nightfall.Client.Progression;
 using Nightfall.Engine.Context;
 using Nightfall.Engine.Ui;
 using Nightfall.Protocol;
@@ -26,6 +27,9 @@ public sealed class Main_Menu : Component
         emailInputList = [menu.Address, menu.Code];
         menu.MusicButton.Clicked += btn_bgm;
         menu.Volume.ValueChanged += _ => setVolume(menu.Volume);
+        menu.SendCodeButton.Clicked += () => Main_Shop.instance.sendAuthCode();
+        menu.CheckCodeButton.Clicked += () => Main_Shop.instance.checkAuthCode();
+        menu.ResetButton.Clicked += () => Main_Shop.instance.resetEmail();
         menu.QuitButton.Clicked += Button_Quit;
         view.Dialogs.ReviewButton.Clicked += Button_Review;
         view.Dialogs.ReviewClose.Clicked += closeReview;

@@ -20,15 +20,18 @@ internal sealed class MenuBodyView
         LobbyStyle.Text(body, "volumeLabel", new Vector2(Left, 380), new Vector2(400, 90), 44, LobbyStyle.SoftText, "menu_volume", TextAlign.Left);
         Volume = body.Add(new SliderNode("volumeSlider") { Position = new Vector2(Left + 60, 500), Size = new Vector2(Inner - 120, 36) });
 
-        Auth = body.Add(new ImageNode("authObj") { Position = new Vector2(Left - 30, 640), Size = new Vector2(Inner + 60, 520), Color = LobbyStyle.BarColor });
+        Auth = body.Add(new ImageNode("authObj") { Position = new Vector2(Left - 30, 640), Size = new Vector2(Inner + 60, 540), Color = LobbyStyle.BarColor });
         LobbyStyle.Text(Auth, "title", new Vector2(0, 30), new Vector2(Auth.Width, 80), 48, OverlayParts.TitleColor, "menu_emailTitle");
         Address = LobbyStyle.Field(Auth, "emailAddress", new Vector2(60, 130), new Vector2(Auth.Width - 120, 110), 64);
-        var entry = Group(Auth, "emailEntry", 270, 120);
-        LobbyStyle.Text(entry, "hint", Vector2.Zero, entry.Size, 36, LobbyStyle.SoftText, "menu_emailHint");
-        var code = Group(Auth, "emailCode", 270, 140);
-        Code = LobbyStyle.Field(code, "emailCode.input", Vector2.Zero, new Vector2(code.Width, 110), 12);
-        var waiting = Group(Auth, "emailWaiting", 400, 90);
-        LobbyStyle.Text(waiting, "hint", Vector2.Zero, waiting.Size, 36, LobbyStyle.SoftText, "menu_emailWaiting");
+        var entry = Group(Auth, "emailEntry", 270, 230);
+        LobbyStyle.Text(entry, "hint", Vector2.Zero, new Vector2(entry.Width, 80), 36, LobbyStyle.SoftText, "menu_emailHint");
+        SendCodeButton = LobbyStyle.Button(entry, "emailSend", new Vector2((entry.Width - 460) / 2, 100), new Vector2(460, 110), "menu_emailSend", LobbyStyle.AccentColor, 42);
+        var code = Group(Auth, "emailCode", 270, 110);
+        Code = LobbyStyle.Field(code, "emailCode.input", Vector2.Zero, new Vector2(code.Width - 280, 110), 12);
+        CheckCodeButton = LobbyStyle.Button(code, "emailCheck", new Vector2(code.Width - 260, 0), new Vector2(260, 110), "menu_emailCheck", LobbyStyle.AccentColor, 42);
+        var waiting = Group(Auth, "emailWaiting", 400, 110);
+        LobbyStyle.Text(waiting, "hint", Vector2.Zero, new Vector2(waiting.Width - 280, 110), 34, LobbyStyle.SoftText, "menu_emailWaiting", TextAlign.Left).Wrap = true;
+        ResetButton = LobbyStyle.Button(waiting, "emailReset", new Vector2(waiting.Width - 260, 0), new Vector2(260, 110), "menu_emailReset", LobbyStyle.QuietButtonColor, 38);
         EmailGroups = [entry, code, waiting];
 
         QuitButton = LobbyStyle.Button(body, "quitButton", new Vector2((1082f - 500) / 2, 1300), new Vector2(500, 130), "menu_quit", new Color(0.62f, 0.2f, 0.22f), 48);
@@ -50,6 +53,15 @@ internal sealed class MenuBodyView
     public TextInputNode Address { get; }
 
     public TextInputNode Code { get; }
+
+    /// <summary>Sends a code to the address typed.</summary>
+    public ButtonNode SendCodeButton { get; }
+
+    /// <summary>Confirms the address with the code typed.</summary>
+    public ButtonNode CheckCodeButton { get; }
+
+    /// <summary>Forgets the address waiting for its code.</summary>
+    public ButtonNode ResetButton { get; }
 
     public ButtonNode QuitButton { get; }
 

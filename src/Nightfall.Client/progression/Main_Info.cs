@@ -67,6 +67,11 @@ public sealed class Main_Info : Component
             balances[i].Text = ed.d_string(user.currencyList[i]);
         }
 
+        if (user.currencyList.Count > User.GoldBalance)
+        {
+            Main_Shop.instance.playerGoldText.Text = ed.d_string(user.currencyList[User.GoldBalance]);
+        }
+
         var labelImage = main.playerLabel.labelPicture;
         labelImage.Name = ed.d_string(user.onLabelURL);
         Label.instance.getLabelImage(labelImage);
