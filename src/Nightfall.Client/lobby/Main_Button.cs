@@ -132,7 +132,7 @@ public sealed class Main_Button : Component
         var row = json[0];
         if (row[0].Length > 0)
         {
-            Notification.instance.setNoti(row[0] == AlreadyAttended ? settings.AlreadyAttended : FailureText(row[0]), 2);
+            Notification.instance.setNoti(row[0] == AlreadyAttended ? settings.AlreadyAttended : StringData.TextOrCode(row[0]), 2);
         }
         else if (EncodedValue.TryDecodeString(row[1], out var attendance))
         {
@@ -180,9 +180,6 @@ public sealed class Main_Button : Component
         ui.playerCardObj.SetActive(false);
         Sound_Manager.instance.setEffect(SoundCue.Close);
     }
-
-    /// <summary>A failure code's own game text when there is one, else the code as it came.</summary>
-    private static string FailureText(string code) => StringData.dicGameText.TryGetValue(code, out var text) ? text : code;
 
     /// <summary>The settings place the panel by its centre's offset from the canvas centre, y up; nodes are placed by their top-left corner, y down.</summary>
     private static (Vector2 Position, Vector2 Size) FromCentre(Vector2 centre, Vector2 size) =>
