@@ -36,6 +36,9 @@ public sealed class Main_Post : Component
     /// <summary>[0] the row template, [1] the rows' parent.</summary>
     public IReadOnlyList<Node> postObjList { get; }
 
+    /// <summary>The line shown instead of rows when no mail is waiting.</summary>
+    public TextNode emptyText => view.EmptyText;
+
     /// <summary>The rows made so far; they are reused and never removed.</summary>
     public List<Post_List> postList { get; } = [];
 

@@ -76,6 +76,7 @@ public sealed class HouseAdvertising(float closeAfterSeconds = 5f) : IAdvertisin
         close.Clicked += () =>
         {
             cover.Kill();
+            cover.SetActive(false);
             cover.RemoveFromParent();
             shown = null;
             finished(AdvertReport.Completed(placement));
