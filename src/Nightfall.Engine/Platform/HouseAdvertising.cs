@@ -11,7 +11,7 @@ namespace Nightfall.Engine.Platform;
 /// </summary>
 public sealed class HouseAdvertising(float closeAfterSeconds = 5f) : IAdvertising
 {
-    private static readonly Color CoverColor = new(0.02f, 0.02f, 0.06f, 0.97f);
+    private static readonly Color CoverColor = new(0.02f, 0.02f, 0.06f, 1f);
     private static readonly Color HeadlineColor = new(0.98f, 0.8f, 0.3f);
     private static readonly Color TextColor = new(0.86f, 0.87f, 0.95f);
     private static readonly Color WaitingColor = new(0.22f, 0.24f, 0.36f);
@@ -63,7 +63,7 @@ public sealed class HouseAdvertising(float closeAfterSeconds = 5f) : IAdvertisin
             HideWithoutSprite = true,
         });
         Text(cover, "title", 1080, 100, 72, Color.White, advert.Title);
-        Text(cover, "text", 1200, 260, 46, TextColor, advert.Text);
+        Text(cover, "text", 1200, 260, 46, TextColor, advert.Text).Align = TextAlign.Top;
 
         var close = cover.Add(new ButtonNode("close")
         {
@@ -103,7 +103,7 @@ public sealed class HouseAdvertising(float closeAfterSeconds = 5f) : IAdvertisin
         }
     }
 
-    private static void Text(Node parent, string name, float y, float height, float size, Color color, string text) =>
+    private static TextNode Text(Node parent, string name, float y, float height, float size, Color color, string text) =>
         parent.Add(new TextNode(name)
         {
             Position = new Vector2(60, y),
