@@ -48,7 +48,6 @@ internal sealed class MailboxView
     {
         var width = BoxWidth - 80;
         var root = parent.Add(new ImageNode(name) { Size = new Vector2(width, RowHeight), Color = RowColor });
-        var background = root;
         var icon = root.Add(new ImageNode(name + ".icon") { Position = new Vector2(24, 40), Size = new Vector2(110, 110), HideWithoutSprite = true });
         var title = LobbyStyle.Text(root, name + ".caption0", new Vector2(160, 18), new Vector2(width - 420, 60), 42, Color.White, align: TextAlign.Left);
         var caption = LobbyStyle.Text(root, name + ".caption1", new Vector2(160, 78), new Vector2(width - 420, 50), 32, LobbyStyle.SoftText, align: TextAlign.Left);
@@ -61,6 +60,6 @@ internal sealed class MailboxView
         }
 
         var receive = LobbyStyle.Button(root, name + ".receive", new Vector2(width - 240, 86), new Vector2(216, 84), "post_receive", LobbyStyle.AccentColor, 40);
-        return new Post_List(root, [title, caption, reward, duration], [background, icon], receive, assets);
+        return new Post_List(root, [title, caption, reward, duration], [root, icon], receive, assets);
     }
 }

@@ -15,14 +15,14 @@ public sealed class Main_Post : Component
     private readonly Main_PostSettings settings;
     private readonly MailboxView view;
 
-    internal Main_Post(MailboxView view, Node postButton, Node postStateObj, Main_PostSettings settings)
+    internal Main_Post(MailboxView view, ButtonNode postButton, Node postStateObj, Main_PostSettings settings)
     {
         this.view = view;
         this.settings = settings;
         this.postStateObj = postStateObj;
         body = view.Body;
         postObjList = [view.Template.root, view.RowParent];
-        ((ButtonNode)postButton).Clicked += open;
+        postButton.Clicked += open;
         view.CloseButton.Clicked += close;
     }
 
