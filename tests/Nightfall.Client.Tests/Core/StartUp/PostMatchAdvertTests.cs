@@ -43,13 +43,14 @@ public sealed class PostMatchAdvertTests
     public void The_first_return_from_a_match_never_shows_the_advert_and_later_ones_show_the_shop_product()
     {
         ArriveAtLobby(afterMatch: true);
-        Assert.Empty(Adverts.Shown);
+        Assert.Equal(0, Adverts.ShownCount);
 
         ArriveAtLobby(afterMatch: false);
-        Assert.Empty(Adverts.Shown);
+        Assert.Equal(0, Adverts.ShownCount);
 
         ArriveAtLobby(afterMatch: true);
-        var advert = Assert.Single(Adverts.Shown);
+        Assert.Equal(1, Adverts.ShownCount);
+        var advert = Adverts.LastShown!;
         Assert.Equal(("오늘의 추천 상품", "영혼석 뽑기", "닫기"), (advert.Headline, advert.Title, advert.CloseCaption));
         Assert.Equal("Image/UI/goldProduct_0", advert.Picture?.Name);
         using var scope = client.Enter();
@@ -73,7 +74,7 @@ public sealed class PostMatchAdvertTests
 
         ArriveAtLobby(afterMatch: true);
 
-        Assert.Equal(shown ? 1 : 0, Adverts.Shown.Count);
+        Assert.Equal(shown ? 1 : 0, Adverts.ShownCount);
     }
 
     [Fact]
