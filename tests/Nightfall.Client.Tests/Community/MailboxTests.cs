@@ -127,7 +127,7 @@ public sealed class MailboxTests
     public void An_expired_mail_is_refused_shows_the_refusal_for_a_second_and_stays_in_the_list_uncredited()
     {
         OpenWith(AttendanceMail);
-        server.Answer(Endpoints.Lobby.ReceiveMail, ["expired_mail"]);
+        server.Answer(Endpoints.Lobby.ReceiveMail, ["mail_expired"]);
         using (client.Enter())
         {
             Main_Post.instance.postList[0].receive();
@@ -138,7 +138,7 @@ public sealed class MailboxTests
 
         using (client.Enter())
         {
-            Assert.Equal("expired_mail", UI_Notification.instance.popupText.Text);
+            Assert.Equal("기간이 지난 우편입니다.", UI_Notification.instance.popupText.Text);
             Assert.False(UI_Notification.instance.lockServer.ActiveSelf);
             Assert.Equal(E("100"), User.instance.currencyList[0]);
             Assert.Equal(["11"], ShownRows().Select(r => r.root.Name));
