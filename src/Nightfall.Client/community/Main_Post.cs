@@ -172,7 +172,7 @@ public sealed class Main_Post : Component
     /// The mails of a decoded list: records end at "/", so what follows the last one is not a mail; empty records are
     /// skipped and a record short of its fields is logged and left out.
     /// </summary>
-    internal IEnumerable<postClass> readMails(string decoded)
+    private IEnumerable<postClass> readMails(string decoded)
     {
         var records = decoded.Split('/');
         for (var i = 0; i < records.Length - 1; i++)
