@@ -1,5 +1,6 @@
 using Nightfall.Client.Account;
 using Nightfall.Client.Backend;
+using Nightfall.Client.Community;
 using Nightfall.Client.Core;
 using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
@@ -25,6 +26,7 @@ public static class NightfallClient
         AccountSetup.Add(context, UI_Total.instance.SceneList[(int)scene.Login]!);
         LobbySetup.Add(context, UI_Total.instance.SceneList[(int)scene.Main]!, options.RoomsUrl);
         ProgressionSetup.Add(context);
+        CommunitySetup.Add(context, UI_Total.instance.SceneList[(int)scene.Main]!);
         return context;
     }
 }

@@ -40,6 +40,7 @@ public static class DesktopHost
             Credentials = CredentialStores.ForCurrentUser(folder, log),
             DeviceId = DeviceIdentity.LoadOrCreate(folder),
             AudioOutput = audio,
+            Advertising = new HouseAdvertising(),
         };
 
         var client = createClient(services);

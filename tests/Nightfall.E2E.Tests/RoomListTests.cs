@@ -42,6 +42,8 @@ public sealed class RoomListTests
             Assert.False(UI_Main.instance.noRoomText.ActiveSelf);
         });
 
+        // A message of the arrival (a push reward just delivered) passes first, so the pop-up read below is the press's own.
+        players.Until(() => viewer.Popup().Length == 0, "the arrival's messages to pass");
         viewer.PressSlotOf(hosts[2].RoomName());
         players.RunFor(1f);
         Assert.Equal(RoomClientState.JoinedLobby, viewer.Read(() => RoomConnection.instance.State));

@@ -50,6 +50,7 @@ public sealed partial class GameSystem : Component
         urls.Register(Endpoints.Start.Tables, Result_TableInfo);
         urls.Register(Endpoints.Start.KeepAlive, Result_UpdateConnect);
         Init();
+        initAdvertising();
         Notification.instance.updatePageAddress = () => url[0];
         Notification.instance.maintenancePageAddress = () => url[1];
         UI_Total.instance.SceneShown += (shown, _) =>
@@ -244,4 +245,7 @@ public sealed class GameSystemSettings
     public string CommunityUrl { get; set; } = string.Empty;
 
     public string AdvertGameId { get; set; } = string.Empty;
+
+    /// <summary>The shop product the advert after a match shows.</summary>
+    public string AdvertProduct { get; set; } = "goldProduct_0";
 }

@@ -1,4 +1,5 @@
 using Nightfall.Client.Backend;
+using Nightfall.Client.Community;
 using Nightfall.Client.Core;
 using Nightfall.Engine.Context;
 using Nightfall.Protocol.Rooms;
@@ -168,7 +169,7 @@ public sealed class Main_Callback : Component
         Notification.instance.setNoti(message, 2);
     }
 
-    // Part of every arrival at the lobby: the error left by a lost room, then the room service connection.
+    // Part of every arrival at the lobby: the error left by a lost room, the room service connection, the push reward and the advert after a match.
     private void OnMainShown()
     {
         var ui = UI_Total.instance;
@@ -179,6 +180,8 @@ public sealed class Main_Callback : Component
 
         error = NoError;
         Main_Room.instance.connectServerExecute();
+        Main_PushReward.instance.getPushRewardState();
+        GameSystem.instance.viewVideoAfterMatch();
         Context.Platform.ReleaseMemory();
     }
 }

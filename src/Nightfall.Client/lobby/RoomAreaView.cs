@@ -5,7 +5,7 @@ using Nightfall.Engine.Ui;
 namespace Nightfall.Client.Lobby;
 
 /// <summary>
-/// The lobby's room area under the job board: the attendance and player search buttons with the online count,
+/// The lobby's room area under the job board: the attendance, player search and mailbox buttons with the online count,
 /// the connecting panel with the join progress bar, and the room list panel with its header and slots.
 /// </summary>
 internal sealed class RoomAreaView
@@ -13,6 +13,7 @@ internal sealed class RoomAreaView
     private const float Width = 1080f - (2 * LobbyStyle.Margin);
     private const float RowHeight = 96f;
     private static readonly Color MarkWhite = Color.White;
+    private static readonly Color MailMarkColor = new(0.93f, 0.22f, 0.2f);
 
     public RoomAreaView(Node screen, Sprite? lockSprite, int slotCount, float top, float bottom)
     {
@@ -20,7 +21,10 @@ internal sealed class RoomAreaView
 
         AttendButton = LobbyStyle.Button(area, "attendButton", Vector2.Zero, new Vector2(240, 84), "lobby_attend", LobbyStyle.AccentColor, 40);
         SearchButton = LobbyStyle.Button(area, "playerSearchButton", new Vector2(260, 0), new Vector2(240, 84), "lobby_playerSearch", LobbyStyle.ButtonColor, 40);
-        OnlineText = LobbyStyle.Text(area, "onlineText", new Vector2(520, 0), new Vector2(Width - 520, 84), 36, LobbyStyle.SoftText, align: TextAlign.Right);
+        MailButton = LobbyStyle.Button(area, "postButton", new Vector2(520, 0), new Vector2(200, 84), "lobby_post", LobbyStyle.ButtonColor, 40);
+        MailMark = MailButton.Add(new ImageNode("postStateObj") { Position = new Vector2(MailButton.Width - 30, -10), Size = new Vector2(40, 40), Sprite = LobbyIconArt.Dot(), Color = MailMarkColor });
+        MailMark.SetActive(false);
+        OnlineText = LobbyStyle.Text(area, "onlineText", new Vector2(740, 0), new Vector2(Width - 740, 84), 36, LobbyStyle.SoftText, align: TextAlign.Right);
 
         var panelTop = 100f;
         var panelSize = new Vector2(Width, area.Height - panelTop);
@@ -57,6 +61,12 @@ internal sealed class RoomAreaView
     public ButtonNode AttendButton { get; }
 
     public ButtonNode SearchButton { get; }
+
+    /// <summary>Opens the mailbox.</summary>
+    public ButtonNode MailButton { get; }
+
+    /// <summary>The mark on the mailbox button while mail is waiting.</summary>
+    public ImageNode MailMark { get; }
 
     public TextNode OnlineText { get; }
 

@@ -27,6 +27,7 @@ public sealed class UI_Main : Component
         (roomOptionText, preferredCountText) = (rooms.OptionText, rooms.PreferredText);
         publicSettingTextList = [roomOptionText, preferredCountText];
         attendButton = rooms.AttendButton;
+        (postButton, postStateObj) = (rooms.MailButton, rooms.MailMark);
         var panels = view.RoomPanels;
         gameChoicePanel = panels.Confirm;
         normalGameButton = panels.NormalButton;
@@ -129,6 +130,11 @@ public sealed class UI_Main : Component
     public TextInputNode roomTitleInput { get; }
 
     public ButtonNode attendButton { get; }
+
+    /// <summary>Opens the mailbox; <see cref="postStateObj"/> is its waiting-mail mark.</summary>
+    public ButtonNode postButton { get; }
+
+    public Node postStateObj { get; }
 
     /// <summary>The bottom buttons' images.</summary>
     public IReadOnlyList<ImageNode> botButtonList { get; }

@@ -19,6 +19,8 @@ public sealed record ClientServices
 
     public required string DeviceId { get; init; }
 
+    public IAdvertising Advertising { get; init; } = new HeadlessAdvertising();
+
     public IAudioOutput AudioOutput { get; init; } = new SilentAudioOutput();
 
     public HttpClient Http { get; init; } = SharedHttp.Client;
