@@ -103,7 +103,7 @@ internal sealed class Database : IAsyncDisposable
         await sqliteWriter.WaitAsync(cancellationToken);
         try
         {
-            return await RunTransactionAsync(work, cancellationToken, "PRAGMA synchronous=NORMAL");
+            return await RunTransactionAsync(work, cancellationToken);
         }
         finally
         {
@@ -111,14 +111,9 @@ internal sealed class Database : IAsyncDisposable
         }
     }
 
-    private async Task<T> RunTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken cancellationToken, string? setUp = null)
+    private async Task<T> RunTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken cancellationToken)
     {
         await using var connection = await OpenConnectionAsync(cancellationToken);
-        if (setUp is not null)
-        {
-            await connection.ExecuteAsync(setUp);
-        }
-
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
         var result = await work(new Transaction(connection, transaction, cancellationToken));
         await transaction.CommitAsync(cancellationToken);
