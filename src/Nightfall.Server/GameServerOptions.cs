@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Microsoft.Extensions.Logging;
 using Nightfall.Listening;
 using Nightfall.Protocol;
@@ -38,6 +39,9 @@ public sealed record GameServerOptions(StorageLocation Storage)
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The server's rolls: a whole number from 0 up to, not including, the bound.</summary>
+    public Func<int, int> Roll { get; init; } = RandomNumberGenerator.GetInt32;
 }
 
 /// <summary>Requests allowed per client address in each window; a limit of 0 turns limiting off.</summary>

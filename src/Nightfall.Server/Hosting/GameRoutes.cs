@@ -10,6 +10,7 @@ using Nightfall.Server.Matches;
 using Nightfall.Server.Matches.Results;
 using Nightfall.Server.State;
 using Nightfall.Server.Tables;
+using Nightfall.Server.Workshop;
 
 namespace Nightfall.Server.Hosting;
 
@@ -26,6 +27,11 @@ internal static partial class GameRoutes
         [Endpoints.Account.FindId] = typeof(AccountSearchHandler),
         [Endpoints.Account.SendRecoveryMail] = typeof(AccountMailHandler),
         [Endpoints.Lobby.Attend] = typeof(AttendanceHandler),
+        [Endpoints.Lobby.WearLabel] = typeof(WearLabelHandler),
+        [Endpoints.Lobby.Decompose] = typeof(DecomposeHandler),
+        [Endpoints.Lobby.Equip] = typeof(EquipHandler),
+        [Endpoints.Lobby.Enchant] = typeof(EnchantHandler),
+        [Endpoints.Lobby.Upgrade] = typeof(UpgradeHandler),
         [Endpoints.Match.Start] = typeof(MatchStartHandler),
         [Endpoints.Match.ReportResult] = typeof(MatchResultHandler),
         [Endpoints.Match.ReportError] = typeof(ErrorReportHandler),
