@@ -8,6 +8,9 @@ namespace Nightfall.Server.Workshop;
 /// </summary>
 internal sealed class WorkshopStore(Database database)
 {
+    /// <summary>The state code of a stone that is not equipped.</summary>
+    public const string Unequipped = "0";
+
     /// <summary>Locks the account's row and reads its balances; null when there is no such account.</summary>
     public static async Task<Balances?> LockAsync(Database.Transaction transaction, long uid) =>
         (await transaction.QueryAsync<Balances>(
@@ -26,21 +29,24 @@ internal sealed class WorkshopStore(Database database)
             new { uid, jobId })).Cast<long?>().SingleOrDefault();
 
     public static Task SetEquippedAsync(Database.Transaction transaction, long inventoryNumber, string stateCode) =>
-        transaction.ExecuteAsync(
+        OneStoneAsync(
+            transaction,
+            inventoryNumber,
             "UPDATE soul_stones SET equipped = @equipped, state_code = @stateCode WHERE inventory_number = @inventoryNumber",
             new { inventoryNumber, stateCode, equipped = stateCode == Unequipped ? 0 : 1 });
 
-    /// <summary>The state code of a stone that is not equipped.</summary>
-    public const string Unequipped = "0";
-
     /// <summary>Records an attempt; the stone is no longer equipped, as the client marks it too.</summary>
     public static Task RecordEnchantAsync(Database.Transaction transaction, long inventoryNumber, int slot, bool success, EnchantLog log) =>
-        transaction.ExecuteAsync(
+        OneStoneAsync(
+            transaction,
+            inventoryNumber,
             $"UPDATE soul_stones SET enchant_{slot} = enchant_{slot} + @added, enchant_log = @log, equipped = 0 WHERE inventory_number = @inventoryNumber",
             new { inventoryNumber, added = success ? 1 : 0, log = log.ToString() });
 
     public static Task RaiseAsync(Database.Transaction transaction, long inventoryNumber, string soulStoneId, IReadOnlyList<long> maxEnchants, string option2) =>
-        transaction.ExecuteAsync(
+        OneStoneAsync(
+            transaction,
+            inventoryNumber,
             """
             UPDATE soul_stones SET soul_stone_id = @soulStoneId, max_enchant_0 = @max0, max_enchant_1 = @max1,
                                    max_enchant_2 = @max2, option_2 = @option2
@@ -49,7 +55,7 @@ internal sealed class WorkshopStore(Database database)
             new { inventoryNumber, soulStoneId, max0 = maxEnchants[0], max1 = maxEnchants[1], max2 = maxEnchants[2], option2 });
 
     public static Task RemoveAsync(Database.Transaction transaction, long inventoryNumber) =>
-        transaction.ExecuteAsync("DELETE FROM soul_stones WHERE inventory_number = @inventoryNumber", new { inventoryNumber });
+        OneStoneAsync(transaction, inventoryNumber, "DELETE FROM soul_stones WHERE inventory_number = @inventoryNumber", new { inventoryNumber });
 
     /// <summary>Takes the cost and adds the credit; refuses, never writes, a balance below zero.</summary>
     /// <exception cref="InvalidOperationException">The balances no longer cover the cost, which the lock rules out.</exception>
@@ -63,6 +69,15 @@ internal sealed class WorkshopStore(Database database)
                 new { uid, pieces, silver, creditedPieces }) != 1)
         {
             throw new InvalidOperationException($"The balances of account {uid} changed under its lock.");
+        }
+    }
+
+    /// <exception cref="InvalidOperationException">The stone went away under the account's lock, which the lock rules out.</exception>
+    private static async Task OneStoneAsync(Database.Transaction transaction, long inventoryNumber, string sql, object parameters)
+    {
+        if (await transaction.ExecuteAsync(sql, parameters) != 1)
+        {
+            throw new InvalidOperationException($"The soul stone {inventoryNumber} changed under its account's lock.");
         }
     }
 

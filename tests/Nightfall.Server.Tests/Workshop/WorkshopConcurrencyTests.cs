@@ -6,7 +6,7 @@ namespace Nightfall.Server.Tests.Workshop;
 /// <summary>Requests of one account sent at once end as if they had run one after the other.</summary>
 public abstract class WorkshopConcurrencyTests(ServerBackend backend)
 {
-    private const int Rounds = 6;
+    private const int Rounds = 10;
 
     [Fact]
     public async Task An_enchant_and_a_decomposition_of_one_stone_at_once_leave_one_outcome()
