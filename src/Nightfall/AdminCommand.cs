@@ -6,7 +6,7 @@ using Nightfall.Server.Admin;
 namespace Nightfall.App;
 
 /// <summary>`nightfall admin …`: the operator's changes to a server's storage; a running server sees them at its next request.</summary>
-internal static class AdminCommand
+internal static partial class AdminCommand
 {
     public static void Configure(RootCommand root)
     {
@@ -91,6 +91,8 @@ internal static class AdminCommand
                 await Console.Out.WriteLineAsync($"{error.Count}\t{error.Code}");
             }
         });
+
+        AddWorkshop(command, Storage);
 
         var endpoints = new Command("endpoints", "Print the endpoint table that client and server share.");
         endpoints.SetAction(_ => AdminCommands.PrintEndpoints(Console.Out));

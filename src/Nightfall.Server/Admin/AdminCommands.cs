@@ -12,7 +12,7 @@ namespace Nightfall.Server.Admin;
 /// The operator's changes to a server's storage. A running server reads its settings and bans at every
 /// request, so a change applies to it at once.
 /// </summary>
-public sealed class AdminCommands : IAsyncDisposable
+public sealed partial class AdminCommands : IAsyncDisposable
 {
     private readonly Database database;
     private readonly SettingsStore settings;
