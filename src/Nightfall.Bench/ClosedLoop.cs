@@ -9,8 +9,13 @@ namespace Nightfall.Bench;
 /// </summary>
 internal static class ClosedLoop
 {
+    public static Task<ServerBenchRow> MeasureAsync(
+        string name, HttpClient http, IReadOnlyList<FormRequest> requests, Func<string, bool> isExpected, ServerBenchOptions options) =>
+        MeasureAsync(name, http, [.. requests.Select(request => (Func<FormRequest>)(() => request))], isExpected, options);
+
+    /// <summary>As above, each worker asking its own source for every next request.</summary>
     public static async Task<ServerBenchRow> MeasureAsync(
-        string name, HttpClient http, IReadOnlyList<FormRequest> requests, Func<string, bool> isExpected, ServerBenchOptions options)
+        string name, HttpClient http, IReadOnlyList<Func<FormRequest>> requests, Func<string, bool> isExpected, ServerBenchOptions options)
     {
         var from = Stopwatch.GetTimestamp() + (long)(options.WarmUp.TotalSeconds * Stopwatch.Frequency);
         var until = from + (options.Seconds * Stopwatch.Frequency);
@@ -32,12 +37,12 @@ internal static class ClosedLoop
             latencies.PercentileMilliseconds(0.99));
     }
 
-    private static async Task<Tally> WorkAsync(HttpClient http, FormRequest request, Func<string, bool> isExpected, long from, long until)
+    private static async Task<Tally> WorkAsync(HttpClient http, Func<FormRequest> next, Func<string, bool> isExpected, long from, long until)
     {
         var tally = new Tally();
         for (var sent = Stopwatch.GetTimestamp(); sent < until; sent = Stopwatch.GetTimestamp())
         {
-            var unexpected = await TrySendAsync(http, request, isExpected).ConfigureAwait(false);
+            var unexpected = await TrySendAsync(http, next(), isExpected).ConfigureAwait(false);
             var answered = Stopwatch.GetTimestamp();
             if (answered < from || answered >= until)
             {

@@ -1,3 +1,5 @@
+using Nightfall.Server;
+
 namespace Nightfall.Bench;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Nightfall.Bench;
 /// </summary>
 public sealed record ServerBenchOptions(Uri Server, int Seconds, int Connections)
 {
+    /// <summary>The server's storage, through which the workshop rows stock their accounts; without it they are left out.</summary>
+    public StorageLocation? Storage { get; init; }
+
     /// <summary>Each worker is one account, and the nicknames of a run have room for four digits.</summary>
     public const int MaximumConnections = 9_999;
 
@@ -23,10 +28,11 @@ public sealed record ServerBenchRow(
     public double RequestsPerSecond => Expected / Seconds;
 }
 
-/// <summary>The four measurements; <see cref="Bare"/> is the floor the others are compared with.</summary>
-public sealed record ServerBenchResult(ServerBenchOptions Options, ServerBenchRow KeepAlive, ServerBenchRow SignIn, ServerBenchRow WrongPassword, ServerBenchRow Bare)
+/// <summary>The measurements; <see cref="Bare"/> is the floor the others are compared with, the keep-alive the signed-in request the workshop's writes are.</summary>
+public sealed record ServerBenchResult(
+    ServerBenchOptions Options, ServerBenchRow KeepAlive, ServerBenchRow SignIn, ServerBenchRow WrongPassword, ServerBenchRow Bare, IReadOnlyList<ServerBenchRow> Workshop)
 {
-    public IReadOnlyList<ServerBenchRow> Rows => [KeepAlive, SignIn, WrongPassword, Bare];
+    public IReadOnlyList<ServerBenchRow> Rows => [KeepAlive, SignIn, WrongPassword, Bare, .. Workshop];
 
     /// <summary>How many times the keep-alive's throughput the bare endpoint's is.</summary>
     public double BareToKeepAlive => Bare.RequestsPerSecond / KeepAlive.RequestsPerSecond;

@@ -1,11 +1,13 @@
 using System.Net;
+using Nightfall.Server.Admin;
 
 namespace Nightfall.Bench;
 
 /// <summary>
 /// Measures the game server's requests against a bare endpoint on the same machine: a signed-in request (the
 /// keep-alive), a sign-in whose password the server has verified before, a sign-in with a wrong password
-/// (a full password derivation every time), and the bare endpoint with the keep-alive's form.
+/// (a full password derivation every time), the bare endpoint with the keep-alive's form, and, given the server's
+/// storage, the workshop's writes.
 /// </summary>
 public static class ServerLoadGenerator
 {
@@ -46,7 +48,19 @@ public static class ServerLoadGenerator
             text => text == SignInRefused).ConfigureAwait(false);
         var bareRow = await MeasureAsync(
             "bare endpoint, same form", accounts.Select(a => FormRequest.Of(bare.Address, ("i0", a.Ticket))), text => text == EmptySuccess).ConfigureAwait(false);
-        return new ServerBenchResult(options, keepAlive, signIn, wrongPassword, bareRow);
+        var workshop = new List<ServerBenchRow>();
+        if (options.Storage is { } storage)
+        {
+            log.WriteLine("Stocking the accounts with balances and soul stones for the workshop ...");
+            await using var admin = await AdminCommands.OpenAsync(storage).ConfigureAwait(false);
+            foreach (var (name, requests) in await WorkshopLoad.PrepareAsync(options.Server, accounts, admin, options).ConfigureAwait(false))
+            {
+                log.WriteLine($"Measuring {name} ...");
+                workshop.Add(await ClosedLoop.MeasureAsync(name, http, requests, WorkshopLoad.IsSuccess, options).ConfigureAwait(false));
+            }
+        }
+
+        return new ServerBenchResult(options, keepAlive, signIn, wrongPassword, bareRow, workshop);
 
         async Task<ServerBenchRow> MeasureAsync(string name, IEnumerable<FormRequest> requests, Func<string, bool> isExpected)
         {

@@ -12,7 +12,7 @@ internal static class ServerBenchCommand
     {
         var seconds = new Option<int>("--seconds") { Description = "Measured seconds per request kind.", DefaultValueFactory = _ => 10 };
         var connections = new Option<int>("--connections") { Description = "Concurrent workers, one account each.", DefaultValueFactory = _ => 32 };
-        var url = AddressOption.Create("--url", "A running game server (http://host:port), its rate limit off for this address; without it one starts in this process with SQLite in a temporary folder.", "http", "https");
+        var url = AddressOption.Create("--url", "A running game server (http://host:port), its rate limit off for this address, measured without the workshop rows; without it one starts in this process with SQLite in a temporary folder.", "http", "https");
 
         var command = new Command("server", "Measure signed-in requests and sign-ins of the game server against a bare endpoint; signs up one account per connection.") { seconds, connections, url };
         command.SetAction(async (parse, cancel) =>
@@ -30,7 +30,10 @@ internal static class ServerBenchCommand
             try
             {
                 server = folder is null ? null : await StartServerAsync(folder.FullName, cancel).ConfigureAwait(false);
-                var options = new ServerBenchOptions(target ?? server!.BaseAddress, parse.GetValue(seconds), count);
+                var options = new ServerBenchOptions(target ?? server!.BaseAddress, parse.GetValue(seconds), count)
+                {
+                    Storage = folder is null ? null : new StorageLocation(folder.FullName),
+                };
                 var result = await ServerLoadGenerator.RunAsync(options, Console.Out).ConfigureAwait(false);
                 Console.WriteLine($"game server {options.Server}" + (server is null ? string.Empty : " (SQLite, in this process with the generator)"));
                 ServerBenchTable.Write(result, Console.Out);
