@@ -14,10 +14,17 @@ internal sealed class Database : IAsyncDisposable
     private readonly NpgsqlDataSource? postgres;
     private readonly string? sqlite;
 
+    /// <summary>
+    /// SQLite takes one writer at a time; the process's writers wait their turn here, where the next one starts as
+    /// soon as the last commits, instead of in the provider's busy retries, which sleep 150 ms each.
+    /// </summary>
+    private readonly SemaphoreSlim? sqliteWriter;
+
     private Database(NpgsqlDataSource? postgres, string? sqlite)
     {
         this.postgres = postgres;
         this.sqlite = sqlite;
+        sqliteWriter = sqlite is null ? null : new SemaphoreSlim(1, 1);
     }
 
     public SqlDialect Dialect => postgres is null ? SqlDialect.Sqlite : SqlDialect.Postgres;
@@ -84,6 +91,7 @@ internal sealed class Database : IAsyncDisposable
 
     public async Task<int> ExecuteAsync(string sql, object? parameters, CancellationToken cancellationToken)
     {
+        using var turn = await WriterTurnAsync(cancellationToken);
         await using var connection = await OpenConnectionAsync(cancellationToken);
         return await connection.ExecuteAsync(Command(sql, parameters, null, cancellationToken));
     }
@@ -91,6 +99,7 @@ internal sealed class Database : IAsyncDisposable
     /// <summary>Runs work in one transaction, committed when it returns and rolled back when it throws.</summary>
     public async Task<T> InTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken cancellationToken)
     {
+        using var turn = await WriterTurnAsync(cancellationToken);
         await using var connection = await OpenConnectionAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
         var result = await work(new Transaction(connection, transaction, cancellationToken));
@@ -118,6 +127,22 @@ internal sealed class Database : IAsyncDisposable
             using var connection = new SqliteConnection(sqlite);
             SqliteConnection.ClearPool(connection);
         }
+    }
+
+    private async Task<WriterTurn> WriterTurnAsync(CancellationToken cancellationToken)
+    {
+        if (sqliteWriter is not null)
+        {
+            await sqliteWriter.WaitAsync(cancellationToken);
+        }
+
+        return new WriterTurn(sqliteWriter);
+    }
+
+    /// <summary>Holds the SQLite writer's turn, if any, until disposed.</summary>
+    private readonly struct WriterTurn(SemaphoreSlim? writer) : IDisposable
+    {
+        public void Dispose() => writer?.Release();
     }
 
     internal static CommandDefinition Command(string sql, object? parameters, DbTransaction? transaction, CancellationToken cancellationToken) =>
