@@ -8,7 +8,7 @@ namespace Nightfall.Server.Workshop;
 /// (2,17): i0 account id, i1 password, i2 the stone's inventory number. A stone that is not equipped becomes its
 /// grade's pieces; the answer holds the removed stone's number and the pieces gained, both encoded.
 /// </summary>
-internal sealed class DecomposeHandler(WorkshopPlayer player, Database database) : IGameRequestHandler
+internal sealed class DecomposeHandler(WorkshopPlayer player, WorkshopStore store, Database database) : IGameRequestHandler
 {
     public async Task<Answer> HandleAsync(GameRequest request, CancellationToken cancellationToken)
     {
@@ -19,6 +19,7 @@ internal sealed class DecomposeHandler(WorkshopPlayer player, Database database)
             return Answer.Failure(failure);
         }
 
+        var grades = await store.GradesAsync(cancellationToken);
         return await database.InTransactionAsync(
             async transaction =>
             {
@@ -33,7 +34,7 @@ internal sealed class DecomposeHandler(WorkshopPlayer player, Database database)
                     return Answer.Failure(WorkshopCodes.Equipped);
                 }
 
-                var pieces = (await WorkshopStore.GradeAsync(transaction, stone.Grade))?.DecomposePieces ?? 0;
+                var pieces = grades.GetValueOrDefault(stone.Grade)?.DecomposePieces ?? 0;
                 await WorkshopStore.RemoveAsync(transaction, inventoryNumber);
                 await WorkshopStore.ChargeAsync(transaction, account.Uid, 0, 0, pieces);
                 return Answer.Success(EncodedValue.Encode(inventoryNumber), EncodedValue.Encode(pieces));

@@ -11,7 +11,7 @@ namespace Nightfall.Server.Workshop;
 /// the enchant cost of its grade. The answer holds, each encoded: "slot/pip/result", "pieces/silver" charged, the
 /// new log, and the new chance.
 /// </summary>
-internal sealed class EnchantHandler(WorkshopPlayer player, Database database, GameServerOptions options) : IGameRequestHandler
+internal sealed class EnchantHandler(WorkshopPlayer player, WorkshopStore store, Database database, GameServerOptions options) : IGameRequestHandler
 {
     public async Task<Answer> HandleAsync(GameRequest request, CancellationToken cancellationToken)
     {
@@ -24,6 +24,7 @@ internal sealed class EnchantHandler(WorkshopPlayer player, Database database, G
             return Answer.Failure(failure);
         }
 
+        var costs = await store.EnchantCostsAsync(cancellationToken);
         return await database.InTransactionAsync(
             async transaction =>
             {
@@ -47,11 +48,12 @@ internal sealed class EnchantHandler(WorkshopPlayer player, Database database, G
                     return Answer.Failure(WorkshopCodes.CompleteEnchant);
                 }
 
-                if (await WorkshopStore.EnchantCostAsync(transaction, stone.Grade) is not (var pieces, var silver))
+                if (!costs.TryGetValue(stone.Grade, out var cost))
                 {
                     return Answer.Failure(WorkshopCodes.MaxGrade);
                 }
 
+                var (pieces, silver) = cost;
                 if (balances.Pieces < pieces)
                 {
                     return Answer.Failure(WorkshopCodes.LackPieces);

@@ -10,6 +10,8 @@ internal sealed record UpgradeCost
     public const int MiddleChance = 50;
     public const int HighestChance = 100;
 
+    public long Tier { get; init; }
+
     public long Pieces10 { get; init; }
 
     public long Silver10 { get; init; }

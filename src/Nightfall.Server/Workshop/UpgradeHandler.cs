@@ -12,7 +12,7 @@ namespace Nightfall.Server.Workshop;
 /// grade's pieces. The answer holds, each encoded: "chance/result/new kind/max 0/max 1/max 2", "pieces/silver"
 /// charged, the pieces paid back, and slot 2's new option (empty when it keeps its own).
 /// </summary>
-internal sealed class UpgradeHandler(WorkshopPlayer player, Database database, GameServerOptions options) : IGameRequestHandler
+internal sealed class UpgradeHandler(WorkshopPlayer player, WorkshopStore store, Database database, GameServerOptions options) : IGameRequestHandler
 {
     public async Task<Answer> HandleAsync(GameRequest request, CancellationToken cancellationToken)
     {
@@ -25,6 +25,9 @@ internal sealed class UpgradeHandler(WorkshopPlayer player, Database database, G
             return Answer.Failure(failure);
         }
 
+        var costs = await store.UpgradeCostsAsync(cancellationToken);
+        var grades = await store.GradesAsync(cancellationToken);
+        var slotTwoCodes = await store.SlotTwoOptionsAsync(cancellationToken);
         return await database.InTransactionAsync(
             async transaction =>
             {
@@ -46,10 +49,8 @@ internal sealed class UpgradeHandler(WorkshopPlayer player, Database database, G
                     return Answer.Failure(WorkshopCodes.AlreadyEnchanted);
                 }
 
-                var cost = await WorkshopStore.UpgradeCostAsync(transaction, stone.Grade);
-                var grade = await WorkshopStore.GradeAsync(transaction, stone.Grade);
-                var reached = await WorkshopStore.GradeAsync(transaction, stone.Grade + 1);
-                if (cost is null || grade is null || reached is null)
+                if (!costs.TryGetValue(stone.Grade, out var cost) || !grades.TryGetValue(stone.Grade, out var grade)
+                    || !grades.TryGetValue(stone.Grade + 1, out var reached))
                 {
                     return Answer.Failure(WorkshopCodes.MaxGrade);
                 }
@@ -78,7 +79,7 @@ internal sealed class UpgradeHandler(WorkshopPlayer player, Database database, G
                 }
 
                 var raisedId = Invariant($"{stone.JobId}_{reached.Grade}");
-                var draw = UpgradeDraw.Roll(stone, reached, await WorkshopStore.SlotTwoOptionsAsync(transaction), options.Roll);
+                var draw = UpgradeDraw.Roll(stone, reached, slotTwoCodes, options.Roll);
                 await WorkshopStore.RaiseAsync(
                     transaction, inventoryNumber, raisedId, draw.MaxEnchants, draw.NewOption2.Length > 0 ? draw.NewOption2 : stone.Option2);
                 await WorkshopStore.ChargeAsync(transaction, account.Uid, pieces, silver);

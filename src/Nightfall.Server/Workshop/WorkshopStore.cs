@@ -81,32 +81,36 @@ internal sealed class WorkshopStore(Database database)
         }
     }
 
-    public static async Task<WorkshopGrade?> GradeAsync(Database.Transaction transaction, long grade) =>
-        (await transaction.QueryAsync<WorkshopGrade>(
+    /// <summary>Every grade's row, read before the account's lock: content changes only by an operator.</summary>
+    public async Task<IReadOnlyDictionary<long, WorkshopGrade>> GradesAsync(CancellationToken cancellationToken) =>
+        (await database.QueryAsync<WorkshopGrade>(
             """
             SELECT grade AS Grade, decompose_pieces AS DecomposePieces, upgrade_fail_pieces AS UpgradeFailPieces,
                    reach_low_0 AS ReachLow0, reach_high_0 AS ReachHigh0, reach_low_1 AS ReachLow1, reach_high_1 AS ReachHigh1,
                    reach_low_2 AS ReachLow2, reach_high_2 AS ReachHigh2
-            FROM workshop_grades WHERE grade = @grade
+            FROM workshop_grades
             """,
-            new { grade })).SingleOrDefault();
+            null,
+            cancellationToken)).ToDictionary(grade => grade.Grade);
 
-    public static async Task<(long Pieces, long Silver)?> EnchantCostAsync(Database.Transaction transaction, long tier) =>
-        (await transaction.QueryAsync<(long, long)>("SELECT pieces, silver FROM enchant_costs WHERE tier = @tier", new { tier }))
-            .Cast<(long, long)?>().SingleOrDefault();
+    /// <summary>One attempt's pieces and silver per tier.</summary>
+    public async Task<IReadOnlyDictionary<long, (long Pieces, long Silver)>> EnchantCostsAsync(CancellationToken cancellationToken) =>
+        (await database.QueryAsync<(long Tier, long Pieces, long Silver)>("SELECT tier, pieces, silver FROM enchant_costs", null, cancellationToken))
+            .ToDictionary(cost => cost.Tier, cost => (cost.Pieces, cost.Silver));
 
-    public static async Task<UpgradeCost?> UpgradeCostAsync(Database.Transaction transaction, long tier) =>
-        (await transaction.QueryAsync<UpgradeCost>(
+    public async Task<IReadOnlyDictionary<long, UpgradeCost>> UpgradeCostsAsync(CancellationToken cancellationToken) =>
+        (await database.QueryAsync<UpgradeCost>(
             """
-            SELECT pieces_10 AS Pieces10, silver_10 AS Silver10, pieces_50 AS Pieces50, silver_50 AS Silver50,
+            SELECT tier AS Tier, pieces_10 AS Pieces10, silver_10 AS Silver10, pieces_50 AS Pieces50, silver_50 AS Silver50,
                    pieces_100 AS Pieces100, silver_100 AS Silver100
-            FROM upgrade_costs WHERE tier = @tier
+            FROM upgrade_costs
             """,
-            new { tier })).SingleOrDefault();
+            null,
+            cancellationToken)).ToDictionary(cost => cost.Tier);
 
     /// <summary>The option codes slot 2 draws from, with their weights: the match drop's.</summary>
-    public static Task<IReadOnlyList<WeightedCode>> SlotTwoOptionsAsync(Database.Transaction transaction) =>
-        transaction.QueryAsync<WeightedCode>("SELECT code AS Code, weight AS Weight FROM match_stone_options WHERE slot = 2 ORDER BY code");
+    public Task<IReadOnlyList<WeightedCode>> SlotTwoOptionsAsync(CancellationToken cancellationToken) =>
+        database.QueryAsync<WeightedCode>("SELECT code AS Code, weight AS Weight FROM match_stone_options WHERE slot = 2 ORDER BY code", null, cancellationToken);
 
     /// <summary>Wears a label the account owns, or the plain one for an empty id; false when the account owns no such label.</summary>
     public async Task<bool> WearAsync(long uid, string labelId, CancellationToken cancellationToken) =>
