@@ -74,6 +74,15 @@ internal sealed class Database : IAsyncDisposable
 
         var connection = new SqliteConnection(sqlite);
         await connection.OpenAsync(cancellationToken);
+        // A per-connection setting. In WAL mode a commit then survives the process but not a power cut, and the file
+        // is never corrupted; without it every commit waits for a flush to disk (about 0.5 ms here), which caps the
+        // server's writes near 2,000 a second. PostgreSQL is the storage for an operator who needs every commit on disk.
+        await using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "PRAGMA synchronous=NORMAL";
+            await command.ExecuteNonQueryAsync(cancellationToken);
+        }
+
         return connection;
     }
 
@@ -91,16 +100,16 @@ internal sealed class Database : IAsyncDisposable
 
     public async Task<int> ExecuteAsync(string sql, object? parameters, CancellationToken cancellationToken)
     {
-        using var turn = await WriterTurnAsync(cancellationToken);
         await using var connection = await OpenConnectionAsync(cancellationToken);
+        using var turn = await WriterTurnAsync(cancellationToken);
         return await connection.ExecuteAsync(Command(sql, parameters, null, cancellationToken));
     }
 
     /// <summary>Runs work in one transaction, committed when it returns and rolled back when it throws.</summary>
     public async Task<T> InTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken cancellationToken)
     {
-        using var turn = await WriterTurnAsync(cancellationToken);
         await using var connection = await OpenConnectionAsync(cancellationToken);
+        using var turn = await WriterTurnAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
         var result = await work(new Transaction(connection, transaction, cancellationToken));
         await transaction.CommitAsync(cancellationToken);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nightfall.Protocol;
 using Nightfall.Server.Hosting;
 using Nightfall.Server.Storage;
@@ -69,13 +68,11 @@ internal sealed class EnchantHandler(WorkshopPlayer player, WorkshopStore store,
                 await WorkshopStore.RecordEnchantAsync(transaction, inventoryNumber, slot, success, after);
                 await WorkshopStore.ChargeAsync(transaction, account.Uid, pieces, silver);
                 return Answer.Success(
-                    EncodedValue.Encode(Invariant($"{slot}/{pip}/{(success ? 1 : 0)}")),
-                    EncodedValue.Encode(Invariant($"{pieces}/{silver}")),
+                    EncodedValue.Encode(FormattableString.Invariant($"{slot}/{pip}/{(success ? 1 : 0)}")),
+                    EncodedValue.Encode(FormattableString.Invariant($"{pieces}/{silver}")),
                     EncodedValue.Encode(after.ToString()),
                     EncodedValue.Encode(after.Chance));
             },
             cancellationToken);
     }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nightfall.Protocol;
 using Nightfall.Server.Hosting;
 using Nightfall.Server.Storage;
@@ -66,32 +65,30 @@ internal sealed class UpgradeHandler(WorkshopPlayer player, WorkshopStore store,
                     return Answer.Failure(WorkshopCodes.LackSilver);
                 }
 
-                var charged = EncodedValue.Encode(Invariant($"{pieces}/{silver}"));
+                var charged = EncodedValue.Encode(FormattableString.Invariant($"{pieces}/{silver}"));
                 if (options.Roll(100) >= chance)
                 {
                     await WorkshopStore.RemoveAsync(transaction, inventoryNumber);
                     await WorkshopStore.ChargeAsync(transaction, account.Uid, pieces, silver, grade.UpgradeFailPieces);
                     return Answer.Success(
-                        EncodedValue.Encode(Invariant($"{chance}/0/{stone.SoulStoneId}/{stone.MaxEnchant0}/{stone.MaxEnchant1}/{stone.MaxEnchant2}")),
+                        EncodedValue.Encode(FormattableString.Invariant($"{chance}/0/{stone.SoulStoneId}/{stone.MaxEnchant0}/{stone.MaxEnchant1}/{stone.MaxEnchant2}")),
                         charged,
                         EncodedValue.Encode(grade.UpgradeFailPieces),
                         string.Empty);
                 }
 
-                var raisedId = Invariant($"{stone.JobId}_{reached.Grade}");
+                var raisedId = FormattableString.Invariant($"{stone.JobId}_{reached.Grade}");
                 var draw = UpgradeDraw.Roll(stone, reached, slotTwoCodes, options.Roll);
                 await WorkshopStore.RaiseAsync(
                     transaction, inventoryNumber, raisedId, draw.MaxEnchants, draw.NewOption2.Length > 0 ? draw.NewOption2 : stone.Option2);
                 await WorkshopStore.ChargeAsync(transaction, account.Uid, pieces, silver);
                 var max = draw.MaxEnchants;
                 return Answer.Success(
-                    EncodedValue.Encode(Invariant($"{chance}/1/{raisedId}/{max[0]}/{max[1]}/{max[2]}")),
+                    EncodedValue.Encode(FormattableString.Invariant($"{chance}/1/{raisedId}/{max[0]}/{max[1]}/{max[2]}")),
                     charged,
                     EncodedValue.Encode(0),
                     draw.NewOption2.Length > 0 ? EncodedValue.Encode(draw.NewOption2) : string.Empty);
             },
             cancellationToken);
     }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }
