@@ -14,7 +14,7 @@ public sealed record ServerBenchOptions(Uri Server, int Seconds, int Connections
 
     public TimeSpan WarmUp { get; init; } = TimeSpan.FromSeconds(3);
 
-    /// <summary>The server's storage when it runs in this process, for giving the accounts what the writes spend.</summary>
+    /// <summary>The server's storage when it runs in this process, for giving the accounts what the writes spend; without it the workshop rows are left out.</summary>
     public StorageLocation? Storage { get; init; }
 }
 
@@ -33,9 +33,6 @@ public sealed record ServerBenchResult(
     ServerBenchOptions Options, ServerBenchRow KeepAlive, IReadOnlyList<ServerBenchRow> Writes, ServerBenchRow SignIn, ServerBenchRow WrongPassword, ServerBenchRow Bare)
 {
     public IReadOnlyList<ServerBenchRow> Rows => [KeepAlive, .. Writes, SignIn, WrongPassword, Bare];
-
-    /// <summary>The slowest write's throughput as a share of the keep-alive's.</summary>
-    public double SlowestWriteToKeepAlive => Writes.Count == 0 ? 0 : Writes.Min(row => row.RequestsPerSecond) / KeepAlive.RequestsPerSecond;
 
     /// <summary>How many times the keep-alive's throughput the bare endpoint's is.</summary>
     public double BareToKeepAlive => Bare.RequestsPerSecond / KeepAlive.RequestsPerSecond;

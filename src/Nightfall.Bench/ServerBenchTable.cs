@@ -15,7 +15,11 @@ public static class ServerBenchTable
         }
 
         output.WriteLine($"bare endpoint / keep-alive throughput: {result.BareToKeepAlive:F2}x");
-        output.WriteLine($"slowest write / keep-alive throughput: {result.SlowestWriteToKeepAlive:F2}x");
+        foreach (var row in result.Writes)
+        {
+            output.WriteLine($"{row.Request} / keep-alive throughput: {row.RequestsPerSecond / result.KeepAlive.RequestsPerSecond:F2}x");
+        }
+
         output.WriteLine("bare endpoint: Kestrel and routing only; it reads the form and writes [[\"\"]] with System.Text.Json.");
         output.WriteLine("a verified password is cached, so only the wrong-password sign-in derives the password hash every time.");
         foreach (var row in result.Rows.Where(row => row.FirstUnexpected is not null))

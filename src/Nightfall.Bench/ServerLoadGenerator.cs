@@ -1,10 +1,11 @@
 using System.Net;
+using Nightfall.Server.Admin;
 
 namespace Nightfall.Bench;
 
 /// <summary>
 /// Measures the game server's requests against a bare endpoint on the same machine: a signed-in request (the
-/// keep-alive), the writes of the shop, the e-mail registration and the mailbox, a sign-in whose password the
+/// keep-alive), the writes of the shop, the e-mail registration, the mailbox and (given the server's storage) the workshop, a sign-in whose password the
 /// server has verified before, a sign-in with a wrong password (a full password derivation every time), and the
 /// bare endpoint with the keep-alive's form.
 /// </summary>
@@ -45,11 +46,22 @@ public static class ServerLoadGenerator
             await ServerWriteRows.PrepareAsync(storage, accounts).ConfigureAwait(false);
         }
 
-        var writes = await ServerWriteRows.MeasureAsync(http, options.Server, accounts, (name, requests, isExpected) =>
+        var writes = (await ServerWriteRows.MeasureAsync(http, options.Server, accounts, (name, requests, isExpected) =>
         {
             log.WriteLine($"Measuring {name} ...");
             return ClosedLoop.MeasureAsync(name, http, requests, isExpected, options);
-        }).ConfigureAwait(false);
+        }).ConfigureAwait(false)).ToList();
+        if (options.Storage is { } stock)
+        {
+            log.WriteLine("Stocking the accounts with balances and soul stones for the workshop ...");
+            await using var admin = await AdminCommands.OpenAsync(stock).ConfigureAwait(false);
+            foreach (var (name, requests) in await WorkshopLoad.PrepareAsync(options.Server, accounts, admin, options).ConfigureAwait(false))
+            {
+                log.WriteLine($"Measuring {name} ...");
+                writes.Add(await ClosedLoop.MeasureAsync(name, http, requests, WorkshopLoad.IsSuccess, options).ConfigureAwait(false));
+            }
+        }
+
         var signIn = await MeasureAsync(
             "sign-in (1,0), password verified before",
             accounts.Select(a => BenchAccounts.SignInRequest(options.Server, a.Id, a.Password, a.DeviceId)),

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Microsoft.Extensions.Logging;
 using Nightfall.Listening;
 using Nightfall.Protocol;
@@ -39,8 +40,8 @@ public sealed record GameServerOptions(StorageLocation Storage)
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>The server's dice: a number from 0 up to, not including, its argument.</summary>
-    public Func<int, int> Random { get; init; } = System.Security.Cryptography.RandomNumberGenerator.GetInt32;
+    /// <summary>The server's rolls: a whole number from 0 up to, not including, the bound.</summary>
+    public Func<int, int> Roll { get; init; } = RandomNumberGenerator.GetInt32;
 }
 
 /// <summary>Requests allowed per client address in each window; a limit of 0 turns limiting off.</summary>

@@ -6,7 +6,7 @@ using Nightfall.Server.Admin;
 namespace Nightfall.App;
 
 /// <summary>`nightfall admin …`: the operator's changes to a server's storage; a running server sees them at its next request.</summary>
-internal static class AdminCommand
+internal static partial class AdminCommand
 {
     public static void Configure(RootCommand root)
     {
@@ -126,6 +126,8 @@ internal static class AdminCommand
         var codeInterval = new Argument<int>("interval") { Description = "Seconds an account waits between two codes." };
         Add(command, "email-code", "Set how e-mail codes expire, how often they may be checked and sent.", [codeMinutes, codeAttempts, codeInterval], [], Storage, (admin, parse, ct) =>
             admin.SetEmailCodeAsync(parse.GetValue(codeMinutes), parse.GetValue(codeAttempts), parse.GetValue(codeInterval), ct));
+
+        AddWorkshop(command, Storage);
 
         var endpoints = new Command("endpoints", "Print the endpoint table that client and server share.");
         endpoints.SetAction(_ => AdminCommands.PrintEndpoints(Console.Out));

@@ -12,7 +12,7 @@ internal static class ServerBenchCommand
     {
         var seconds = new Option<int>("--seconds") { Description = "Measured seconds per request kind.", DefaultValueFactory = _ => 10 };
         var connections = new Option<int>("--connections") { Description = "Concurrent workers, one account each.", DefaultValueFactory = _ => 32 };
-        var url = AddressOption.Create("--url", "A running game server (http://host:port), its rate limit off for this address; without it one starts in this process with SQLite in a temporary folder.", "http", "https");
+        var url = AddressOption.Create("--url", "A running game server (http://host:port), its rate limit off for this address, measured without the write rows that need the server's storage; without it one starts in this process with SQLite in a temporary folder.", "http", "https");
 
         var postgres = new Option<string?>("--postgres") { Description = "Without --url: keep the tables of the server started here in this PostgreSQL database instead of SQLite." };
 

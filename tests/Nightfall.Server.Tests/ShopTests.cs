@@ -91,7 +91,7 @@ public abstract class ShopTests(ServerBackend backend)
     public async Task A_draw_charges_its_gold_and_answers_the_stones_it_put_into_the_inventory(
         string product, bool highRolls, long price, int stones, string kind, string slots)
     {
-        await using var server = await backend.StartAsync(options => options with { Random = max => highRolls ? max - 1 : 0 });
+        await using var server = await backend.StartAsync(options => options with { Roll = max => highRolls ? max - 1 : 0 });
         await server.NewPlayerAsync("player1", Password);
 
         var row = (await BuyWithGoldAsync(server, E(product)))[0];
@@ -178,7 +178,7 @@ public abstract class ShopTests(ServerBackend backend)
     [Fact]
     public async Task The_operator_sets_labels_products_and_drop_tables_that_the_next_purchase_follows()
     {
-        await using var server = await backend.StartAsync(options => options with { Random = _ => 0 });
+        await using var server = await backend.StartAsync(options => options with { Roll = _ => 0 });
         await server.NewPlayerAsync("player1", Password);
         await using var admin = await server.AdminAsync();
 

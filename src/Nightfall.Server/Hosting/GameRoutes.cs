@@ -13,6 +13,7 @@ using Nightfall.Server.Matches.Results;
 using Nightfall.Server.Shop;
 using Nightfall.Server.State;
 using Nightfall.Server.Tables;
+using Nightfall.Server.Workshop;
 
 namespace Nightfall.Server.Hosting;
 
@@ -39,6 +40,11 @@ internal static partial class GameRoutes
         [Endpoints.Lobby.MailList] = typeof(MailListHandler),
         [Endpoints.Lobby.ReceiveMail] = typeof(MailReceiveHandler),
         [Endpoints.Lobby.PushRewardState] = typeof(PushRewardHandler),
+        [Endpoints.Lobby.WearLabel] = typeof(WearLabelHandler),
+        [Endpoints.Lobby.Decompose] = typeof(DecomposeHandler),
+        [Endpoints.Lobby.Equip] = typeof(EquipHandler),
+        [Endpoints.Lobby.Enchant] = typeof(EnchantHandler),
+        [Endpoints.Lobby.Upgrade] = typeof(UpgradeHandler),
         [Endpoints.Match.Start] = typeof(MatchStartHandler),
         [Endpoints.Match.ReportResult] = typeof(MatchResultHandler),
         [Endpoints.Match.ReportError] = typeof(ErrorReportHandler),

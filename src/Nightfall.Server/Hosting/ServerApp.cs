@@ -17,6 +17,7 @@ using Nightfall.Server.Shop;
 using Nightfall.Server.State;
 using Nightfall.Server.Storage;
 using Nightfall.Server.Tables;
+using Nightfall.Server.Workshop;
 
 namespace Nightfall.Server.Hosting;
 
@@ -104,6 +105,8 @@ internal static class ServerApp
         services.AddSingleton<AccountRecovery>();
         services.AddSingleton<LabelAddress>();
         services.AddSingleton<LabelPictures>();
+        services.AddSingleton<WorkshopStore>();
+        services.AddSingleton<WorkshopPlayer>();
         foreach (var handler in GameRoutes.HandlerTypes)
         {
             services.AddSingleton(handler);

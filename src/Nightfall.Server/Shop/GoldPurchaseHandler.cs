@@ -59,7 +59,7 @@ internal sealed partial class GoldPurchaseHandler(
         var stones = product.Amount > GoldProduct.MaximumStonesPerDraw || jobs.Count == 0
             ? []
             : Enumerable.Range(0, (int)product.Amount)
-                .Select(_ => SoulStoneDrop.Roll(rules, jobs[options.Random(jobs.Count)], dropPercent: 100, options.Random))
+                .Select(_ => SoulStoneDrop.Roll(rules, jobs[options.Roll(jobs.Count)], dropPercent: 100, options.Roll))
                 .OfType<NewSoulStone>()
                 .ToList();
         if (stones.Count == 0)

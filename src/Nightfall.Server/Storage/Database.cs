@@ -14,14 +14,17 @@ internal sealed class Database : IAsyncDisposable
     private readonly NpgsqlDataSource? postgres;
     private readonly string? sqlite;
 
-    // SQLite lets one transaction write at a time and makes a waiting one sleep before it retries; waiting here instead
-    // hands the file from one transaction of this process to the next at once.
-    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+    /// <summary>
+    /// SQLite takes one writer at a time; the process's writers wait their turn here, where the next one starts as
+    /// soon as the last commits, instead of in the provider's busy retries, which sleep 150 ms each.
+    /// </summary>
+    private readonly SemaphoreSlim? sqliteWriter;
 
     private Database(NpgsqlDataSource? postgres, string? sqlite)
     {
         this.postgres = postgres;
         this.sqlite = sqlite;
+        sqliteWriter = sqlite is null ? null : new SemaphoreSlim(1, 1);
     }
 
     public SqlDialect Dialect => postgres is null ? SqlDialect.Sqlite : SqlDialect.Postgres;
@@ -89,31 +92,15 @@ internal sealed class Database : IAsyncDisposable
     public async Task<int> ExecuteAsync(string sql, object? parameters, CancellationToken cancellationToken)
     {
         await using var connection = await OpenConnectionAsync(cancellationToken);
+        using var turn = await WriterTurnAsync(cancellationToken);
         return await connection.ExecuteAsync(Command(sql, parameters, null, cancellationToken));
     }
 
     /// <summary>Runs work in one transaction, committed when it returns and rolled back when it throws.</summary>
     public async Task<T> InTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken cancellationToken)
     {
-        if (postgres is not null)
-        {
-            return await RunTransactionAsync(work, cancellationToken);
-        }
-
-        await sqliteWriter.WaitAsync(cancellationToken);
-        try
-        {
-            return await RunTransactionAsync(work, cancellationToken);
-        }
-        finally
-        {
-            sqliteWriter.Release();
-        }
-    }
-
-    private async Task<T> RunTransactionAsync<T>(Func<Transaction, Task<T>> work, CancellationToken cancellationToken)
-    {
         await using var connection = await OpenConnectionAsync(cancellationToken);
+        using var turn = await WriterTurnAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
         var result = await work(new Transaction(connection, transaction, cancellationToken));
         await transaction.CommitAsync(cancellationToken);
@@ -130,7 +117,6 @@ internal sealed class Database : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        sqliteWriter.Dispose();
         if (postgres is not null)
         {
             await postgres.DisposeAsync();
@@ -141,6 +127,22 @@ internal sealed class Database : IAsyncDisposable
             using var connection = new SqliteConnection(sqlite);
             SqliteConnection.ClearPool(connection);
         }
+    }
+
+    private async Task<WriterTurn> WriterTurnAsync(CancellationToken cancellationToken)
+    {
+        if (sqliteWriter is not null)
+        {
+            await sqliteWriter.WaitAsync(cancellationToken);
+        }
+
+        return new WriterTurn(sqliteWriter);
+    }
+
+    /// <summary>Holds the SQLite writer's turn, if any, until disposed.</summary>
+    private readonly struct WriterTurn(SemaphoreSlim? writer) : IDisposable
+    {
+        public void Dispose() => writer?.Release();
     }
 
     internal static CommandDefinition Command(string sql, object? parameters, DbTransaction? transaction, CancellationToken cancellationToken) =>
