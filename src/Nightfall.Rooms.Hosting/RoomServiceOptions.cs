@@ -30,6 +30,15 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
         Connections = new ConnectionLimits(players > 0 ? players + UnsignedSockets : 0, perAddress),
     };
 
+    /// <summary>
+    /// Where the newest sign-in of every account is kept, so that a replaced ticket stays refused across restarts;
+    /// null keeps it in memory only. See <see cref="SessionsFileIn"/>.
+    /// </summary>
+    public string? SessionsFile { get; init; }
+
+    /// <summary>The sessions file of a data folder, beside its ticket key.</summary>
+    public static string SessionsFileIn(string dataFolder) => Path.Combine(dataFolder, "room-sessions.bin");
+
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>Where the 32-bit millisecond server time starts; it wraps like an unchecked integer.</summary>

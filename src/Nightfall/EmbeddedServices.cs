@@ -35,7 +35,7 @@ internal sealed class EmbeddedServices : IAsyncDisposable
         var server = await GameServer.StartAsync(options with { Connections = LoopbackOnly(options.Connections) });
         try
         {
-            var roomOptions = RoomServiceFor(server.TicketKey);
+            var roomOptions = RoomServiceFor(server.TicketKey, dataFolder);
             var rooms = await RoomServer.StartAsync(roomOptions with { Connections = LoopbackOnly(roomOptions.Connections) }, "http://127.0.0.1:0");
             return new EmbeddedServices(server, rooms);
         }
@@ -46,9 +46,12 @@ internal sealed class EmbeddedServices : IAsyncDisposable
         }
     }
 
-    /// <summary>The room service of this game: it checks the tickets the game server signs with <paramref name="ticketKey"/>.</summary>
-    public static RoomServiceOptions RoomServiceFor(SessionTicketKey ticketKey) =>
-        new(ticketKey) { KeyPolicy = MatchRoomPolicy.Create() };
+    /// <summary>
+    /// The room service of this game: it checks the tickets the game server signs with <paramref name="ticketKey"/>
+    /// and keeps the newest sign-in of every account in <paramref name="dataFolder"/>, beside the key.
+    /// </summary>
+    public static RoomServiceOptions RoomServiceFor(SessionTicketKey ticketKey, string dataFolder) =>
+        new(ticketKey) { KeyPolicy = MatchRoomPolicy.Create(), SessionsFile = RoomServiceOptions.SessionsFileIn(dataFolder) };
 
     /// <summary>Every client of services on loopback comes from the one address, bots by the hundred too: only the total counts.</summary>
     private static ConnectionLimits LoopbackOnly(ConnectionLimits limits) => limits with { MaxPerAddress = 0 };

@@ -93,7 +93,7 @@ internal static class ServeCommand
             await using var server = which == OnlyRooms ? null : await GameServer.StartAsync(options, cancellationToken);
 
             // The room service checks the tickets the server signs, with the key of the same data folder.
-            var roomOptions = EmbeddedServices.RoomServiceFor(server?.TicketKey ?? SessionTicketKey.LoadOrCreate(storage.TicketKeyFile))
+            var roomOptions = EmbeddedServices.RoomServiceFor(server?.TicketKey ?? SessionTicketKey.LoadOrCreate(storage.TicketKeyFile), storage.DataFolder)
                 .WithPlayerLimit(parse.GetValue(roomsMaxConnections), parse.GetValue(maxPerAddress));
             await using var rooms = which == OnlyServer ? null : await RoomServer.StartAsync(roomOptions, parse.GetValue(roomsUrls) ?? []);
             var serving = new[] { server is null ? null : $"Game server at {string.Join(", ", server.Addresses)}", rooms is null ? null : $"Room service at {string.Join(", ", rooms.Addresses)}" };
