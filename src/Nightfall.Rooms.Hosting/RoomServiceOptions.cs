@@ -21,7 +21,13 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
     public int MaxConnections { get; init; } = DefaultMaxConnections;
 
     /// <summary>The sockets <see cref="RoomServer"/> holds open, signed in or not; past these a new one is closed unread.</summary>
-    public ConnectionLimits Connections { get; init; } = new(MaxConnections: DefaultMaxConnections + UnsignedSockets);
+    public ConnectionLimits Connections { get; init; } = DefaultSockets;
+
+    /// <summary>The sockets held by default: the default players and the ones that have not said hello.</summary>
+    public static ConnectionLimits DefaultSockets { get; } = new(MaxConnections: DefaultMaxConnections + UnsignedSockets);
+
+    /// <summary>The limits of the other listeners in this process (the game server's, when both run in one), which share its open files.</summary>
+    public IReadOnlyList<ConnectionLimits> OtherListeners { get; init; } = [];
 
     /// <summary>Sets the players and the sockets together: <paramref name="players"/> 0 means as many as the open-file limit allows.</summary>
     public RoomServiceOptions WithPlayerLimit(int players, int perAddress) => this with

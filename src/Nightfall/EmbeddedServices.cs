@@ -32,11 +32,15 @@ internal sealed class EmbeddedServices : IAsyncDisposable
             // The player's own console stays quiet; problems still show.
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
         };
-        var server = await GameServer.StartAsync(options with { Connections = LoopbackOnly(options.Connections) });
+        options = options with { Connections = LoopbackOnly(options.Connections) };
+        var roomConnections = LoopbackOnly(RoomServiceOptions.DefaultSockets);
+
+        // Both listen in this process, so they share its open files.
+        var server = await GameServer.StartAsync(options with { OtherListeners = [roomConnections] });
         try
         {
-            var roomOptions = RoomServiceFor(server.TicketKey, dataFolder);
-            var rooms = await RoomServer.StartAsync(roomOptions with { Connections = LoopbackOnly(roomOptions.Connections) }, "http://127.0.0.1:0");
+            var roomOptions = RoomServiceFor(server.TicketKey, dataFolder) with { Connections = roomConnections, OtherListeners = [options.Connections] };
+            var rooms = await RoomServer.StartAsync(roomOptions, "http://127.0.0.1:0");
             return new EmbeddedServices(server, rooms);
         }
         catch
