@@ -18,7 +18,7 @@ public sealed record FloodBenchOptions(Uri Server, Uri Rooms, int Connections, I
 /// <summary>One service's part of the flood: connections opened, the ones it still held and answered after the normal player's play, and the ones it refused.</summary>
 public sealed record FloodTally(string Service, int Opened, int Accepted, int Refused);
 
-public sealed record FloodBenchResult(IReadOnlyList<FloodTally> Floods, FloodWitnessResult Witness, bool ServerAlive, bool RoomsAlive, TimeSpan Flooding)
+public sealed record FloodBenchResult(IReadOnlyList<FloodTally> Floods, FloodWitnessResult Witness, bool ServerAlive, bool RoomsAlive)
 {
     public void Write(TextWriter output)
     {
@@ -27,7 +27,6 @@ public sealed record FloodBenchResult(IReadOnlyList<FloodTally> Floods, FloodWit
             output.WriteLine($"flood {flood.Service}: {flood.Opened} connections, {flood.Accepted} accepted and held, {flood.Refused} refused");
         }
 
-        output.WriteLine($"flood opened in {Flooding.TotalSeconds:F1} s");
         var answers = Witness.Answers;
         output.WriteLine(
             $"normal player: signed in {Yes(Witness.SignedIn)} ({Witness.SignUpAndIn.TotalMilliseconds:F0} ms to sign up and in), entered a room {Yes(Witness.Joined)}, "
@@ -66,15 +65,14 @@ public static class FloodBench
                 throw new InvalidOperationException("A flood part ended before it had opened its connections.");
             }
 
-            var flooding = clock.Elapsed;
-            log.WriteLine($"flood opened by {parts.Count} processes in {flooding.TotalSeconds:F1} s; the normal player starts");
+            log.WriteLine($"flood opened by {parts.Count} processes in {clock.Elapsed.TotalSeconds:F1} s; the normal player starts");
             var witness = await FloodWitness.PlayAsync(options.Server, options.Rooms, options.Exchanges).ConfigureAwait(false);
             var (serverAlive, roomsAlive) = (await AnswersAsync(options.Server).ConfigureAwait(false), await AnswersAsync(RoomsPage(options.Rooms)).ConfigureAwait(false));
             var tallies = await Task.WhenAll(parts.Select(part => part.EndAsync())).ConfigureAwait(false);
             var floods = tallies.GroupBy(tally => tally.Service)
                 .Select(service => new FloodTally(service.Key, service.Sum(t => t.Opened), service.Sum(t => t.Accepted), service.Sum(t => t.Refused)))
                 .ToList();
-            return new FloodBenchResult(floods, witness, serverAlive, roomsAlive, flooding);
+            return new FloodBenchResult(floods, witness, serverAlive, roomsAlive);
         }
         finally
         {
