@@ -169,7 +169,8 @@ internal sealed partial class LocalRoom
                 if (outcome.Succeeded)
                 {
                     Dispatch(outcome);
-                    if (request.Message is SetPropertiesMessage set && policy.Entry is { } entry && set.Properties.ContainsKey(entry.BanKey))
+                    if (request.Message is SetPropertiesMessage set && policy.Entry is { } entry && set.Properties.ContainsKey(entry.BanKey)
+                        && state.Options.IsOpen && !entry.InPlay(state.Properties))
                     {
                         RemoveBanned();
                     }
@@ -195,8 +196,9 @@ internal sealed partial class LocalRoom
     };
 
     /// <summary>
-    /// A ban takes effect on the players already in the room, as the game's kick does: each one named leaves at
-    /// once, without a background time-out, and its connection is closed after it has heard the ban.
+    /// A ban in the waiting room (open, not in play; a closed room is starting its match) takes effect on the
+    /// players already in it, as the game's kick does: each one named leaves at once, without a background
+    /// time-out, and its connection is closed after it has heard the ban.
     /// </summary>
     private void RemoveBanned()
     {

@@ -425,7 +425,7 @@ public class RoomServiceTests
     }
 
     [Fact]
-    public async Task A_ban_takes_a_seated_player_out_at_once_and_keeps_it_out_while_the_others_stay()
+    public async Task A_ban_in_the_waiting_room_takes_a_seated_player_out_at_once_and_keeps_it_out_while_the_others_stay()
     {
         // A long background time-out shows the banned player is removed, not left waiting for a reconnect.
         await using var service = await TestService.StartAsync(options => options with { KeyPolicy = MatchRoomPolicy.Create(), DefaultBackgroundTimeout = TimeSpan.FromHours(1) });
@@ -441,7 +441,16 @@ public class RoomServiceTests
         }
 
         await master.UntilAsync(() => master.Client.Players.Count == 3);
-        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.Ban] = EncodedValue.Encode("player2") + "/" });
+        var ban = EncodedValue.Encode("player2") + "/";
+
+        // In play the game kicks nobody; the ban waits for the next join.
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.Play] = 1, [MatchKeys.Ban] = ban });
+        await banned.UntilAsync(() => banned.Client.Properties[MatchKeys.Ban].AsString() == ban);
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { ["probe"] = 1 });
+        await banned.UntilAsync(() => banned.Client.Properties.ContainsKey("probe"));
+        Assert.Equal(RoomClientState.Joined, banned.Client.State);
+
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.Play] = 0, [MatchKeys.Ban] = ban });
 
         await banned.UntilAsync(() => banned.Client.State == RoomClientState.Disconnected);
         await stays.UntilAsync(() => stays.Client.Players.Count == 2);

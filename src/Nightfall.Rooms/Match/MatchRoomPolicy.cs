@@ -9,7 +9,8 @@ namespace Nightfall.Rooms.Match;
 /// The properties a match room is created with, and who may write them afterwards: the room's setup, times,
 /// seats, jobs, password and ban list by its master only, a seat's event key only by the player seated there,
 /// a day's time mediation once by any seated player, and "play" by everybody;
-/// the service checks the password and the ban list of a join.
+/// the service checks the password and the ban list of a join, and takes a player the ban names out of the
+/// waiting room.
 /// </summary>
 public static class MatchRoomPolicy
 {
@@ -30,7 +31,10 @@ public static class MatchRoomPolicy
         seatKeys: [new SeatKeyRule(MatchKeys.EventPrefix, MatchKeys.SeatNamePrefix)],
         seatedNameOf: EncodedValue.Encode,
         onceKeys: [new OnceKeyRule(MatchKeys.MediatePrefix, MatchKeys.SeatNamePrefix)],
-        entry: new RoomEntryRule(MatchKeys.Password, MatchKeys.Ban, BanList.Contains));
+        entry: new RoomEntryRule(MatchKeys.Password, MatchKeys.Ban, BanList.Contains) { InPlay = IsPlaying });
+
+    private static bool IsPlaying(IReadOnlyDictionary<string, RoomValue> properties) =>
+        properties.TryGetValue(MatchKeys.Play, out var play) && play.Kind == RoomValueKind.Int && play.AsInt() == 1;
 
     /// <summary>
     /// The properties of a new room with <paramref name="seats"/> seats: every key the match expects, per-seat keys
