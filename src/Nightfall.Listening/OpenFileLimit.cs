@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Nightfall.Listening;
 
 /// <summary>The process's soft limit of open files, which every connection counts against.</summary>
-internal static partial class OpenFileLimit
+public static partial class OpenFileLimit
 {
     private const int LinuxNoFile = 7;
     private const int MacNoFile = 8;
@@ -30,6 +30,21 @@ internal static partial class OpenFileLimit
         }
 
         return limit.Current;
+    }
+
+    /// <summary>
+    /// Raises the soft limit to <paramref name="wanted"/>, the hard one with it where the process may (Linux, as
+    /// root, up to the kernel's nr_open), else as far as the hard one; answers the soft limit then in force.
+    /// </summary>
+    public static ulong? RaiseTo(ulong wanted)
+    {
+        if (OperatingSystem.IsLinux() && GetRLimit(LinuxNoFile, out var limit) == 0 && wanted > limit.Current
+            && SetRLimit(LinuxNoFile, new RLimit(wanted, Math.Max(wanted, limit.Max))) == 0)
+        {
+            return wanted;
+        }
+
+        return RaiseToHard();
     }
 
     [StructLayout(LayoutKind.Sequential)]

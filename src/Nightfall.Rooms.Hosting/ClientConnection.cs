@@ -114,7 +114,7 @@ internal sealed partial class ClientConnection : IRoomMember, ILobbyMember, IDis
         ticket = verified;
         Version = hello.Version;
         SetBackgroundTimeout(hello.BackgroundTimeoutSeconds);
-        var admitted = service.Admit(this);
+        var admitted = await service.AdmitAsync(this).ConfigureAwait(false);
         if (admitted != DisconnectCause.None)
         {
             ticket = null;

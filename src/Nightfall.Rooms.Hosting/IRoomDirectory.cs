@@ -13,6 +13,9 @@ public interface IRoomMember
 
     /// <summary>One serialized <see cref="ServerMessage"/>.</summary>
     void Send(byte[] message);
+
+    /// <summary>Ends the member's connection, telling it why after what was sent before.</summary>
+    void Close(DisconnectCause cause);
 }
 
 /// <summary>A member's place in a room: the requests it may make there.</summary>

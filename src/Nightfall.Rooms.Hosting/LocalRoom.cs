@@ -16,6 +16,7 @@ internal sealed partial class LocalRoom
     private readonly ConcurrentQueue<Work> queue = new();
     private readonly Dictionary<int, IRoomMember> members = [];
     private readonly RoomState state;
+    private readonly RoomKeyPolicy policy;
     private readonly ServerClock clock;
     private readonly Action<LocalRoom> onListingChanged;
     private readonly Action<LocalRoom> onEmpty;
@@ -25,12 +26,13 @@ internal sealed partial class LocalRoom
     private int running;
     private volatile bool closed;
 
-    public LocalRoom(long order, string version, RoomState state, ServerClock clock, Action<LocalRoom> onListingChanged, Action<LocalRoom> onEmpty, ILogger log)
+    public LocalRoom(long order, string version, RoomState state, RoomKeyPolicy policy, ServerClock clock, Action<LocalRoom> onListingChanged, Action<LocalRoom> onEmpty, ILogger log)
     {
         this.log = log;
         Order = order;
         Version = version;
         this.state = state;
+        this.policy = policy;
         this.clock = clock;
         this.onListingChanged = onListingChanged;
         this.onEmpty = onEmpty;
@@ -167,6 +169,11 @@ internal sealed partial class LocalRoom
                 if (outcome.Succeeded)
                 {
                     Dispatch(outcome);
+                    if (request.Message is SetPropertiesMessage set && policy.Entry is { } entry && set.Properties.ContainsKey(entry.BanKey)
+                        && state.Options.IsOpen && !entry.InPlay(state.Properties))
+                    {
+                        RemoveBanned();
+                    }
                 }
                 else if (members.TryGetValue(request.Actor, out var member))
                 {
@@ -187,6 +194,25 @@ internal sealed partial class LocalRoom
         CallMessage call => state.Call(actor, call.Method, call.Target, call.Args, call.Buffered),
         _ => RoomOutcome.Refused(RoomError.InvalidRequest),
     };
+
+    /// <summary>
+    /// A ban in the waiting room (open, not in play; a closed room is starting its match) takes effect on the
+    /// players already in it, as the game's kick does: each one named leaves at once, without a background
+    /// time-out, and its connection is closed after it has heard the ban.
+    /// </summary>
+    private void RemoveBanned()
+    {
+        var banned = state.Actors
+            .Where(actor => policy.CheckEntry(actor.Name, null, returning: true, state.Properties) == RoomError.Banned)
+            .Select(actor => actor.Number)
+            .ToList();
+        foreach (var actor in banned)
+        {
+            members.TryGetValue(actor, out var member);
+            Dispatch(state.Leave(actor));
+            member?.Close(DisconnectCause.Kicked);
+        }
+    }
 
     private void Dispatch(RoomOutcome outcome)
     {

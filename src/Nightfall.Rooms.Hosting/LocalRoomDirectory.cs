@@ -33,7 +33,7 @@ internal sealed class LocalRoomDirectory(ServerClock clock, SessionTicketKey key
             return Task.FromResult(new RoomEntry(null, outcome.Error));
         }
 
-        var room = new LocalRoom(Interlocked.Increment(ref nextOrder), version, state, clock, Changed, Remove, roomLog);
+        var room = new LocalRoom(Interlocked.Increment(ref nextOrder), version, state, policy, clock, Changed, Remove, roomLog);
         if (!rooms.TryAdd(request.Name, room))
         {
             return Task.FromResult(new RoomEntry(null, RoomError.RoomExists));

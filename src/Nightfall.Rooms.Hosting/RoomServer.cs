@@ -48,7 +48,7 @@ public sealed class RoomServer : IAsyncDisposable
         }
 
         builder.WebHost.UseUrls(urls);
-        var limits = ListenerLimits.ForThisProcess(options.Connections);
+        var limits = ListenerLimits.ForThisProcess(options.Connections, options.OtherListeners);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;

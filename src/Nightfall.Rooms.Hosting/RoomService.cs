@@ -11,11 +11,7 @@ public sealed class RoomService : IDisposable
 {
     private readonly ConcurrentDictionary<long, ClientConnection> sessions = new();
 
-    /// <summary>
-    /// The latest sign-in seen of every account since the service started, so that a ticket a later sign-in
-    /// replaced stays refused while its account is offline. Forgotten on restart.
-    /// </summary>
-    private readonly ConcurrentDictionary<long, long> newestSessions = new();
+    private readonly NewestSessions newestSessions;
     private readonly LocalRoomDirectory directory;
 
     /// <summary>Logs through <paramref name="loggers"/>, the host's logging; without it, nowhere.</summary>
@@ -25,6 +21,8 @@ public sealed class RoomService : IDisposable
         Options = options;
         Clock = new ServerClock(options.Time, options.ServerTimeStart);
         ConnectionLog = loggers.CreateLogger<ClientConnection>();
+        var sessionLog = loggers.CreateLogger<NewestSessions>();
+        newestSessions = options.SessionsFile is { } file ? NewestSessions.Open(file, sessionLog) : NewestSessions.InMemory(sessionLog);
         directory = new LocalRoomDirectory(Clock, options.TicketKey, options.KeyPolicy, options.Limits, loggers.CreateLogger<LocalRoom>());
         Lobby = new Lobby(directory, options.LobbyInterval, options.Time, loggers.CreateLogger<Lobby>());
     }
@@ -61,16 +59,16 @@ public sealed class RoomService : IDisposable
         }
 
         Lobby.Dispose();
+        newestSessions.Dispose();
     }
 
     /// <summary>
     /// Counts the connection in and makes it its account's only one: an older connection is closed as replaced,
     /// and a connection with a ticket from an earlier sign-in than the newest seen is refused.
     /// </summary>
-    internal DisconnectCause Admit(ClientConnection connection)
+    internal async Task<DisconnectCause> AdmitAsync(ClientConnection connection)
     {
-        var session = connection.Session;
-        if (newestSessions.AddOrUpdate(connection.Uid, session, (_, seen) => Math.Max(seen, session)) > session)
+        if (!await newestSessions.AdmitAsync(connection.Uid, connection.Session).ConfigureAwait(false))
         {
             return DisconnectCause.StaleTicket;
         }

@@ -21,7 +21,13 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
     public int MaxConnections { get; init; } = DefaultMaxConnections;
 
     /// <summary>The sockets <see cref="RoomServer"/> holds open, signed in or not; past these a new one is closed unread.</summary>
-    public ConnectionLimits Connections { get; init; } = new(MaxConnections: DefaultMaxConnections + UnsignedSockets);
+    public ConnectionLimits Connections { get; init; } = DefaultSockets;
+
+    /// <summary>The sockets held by default: the default players and the ones that have not said hello.</summary>
+    public static ConnectionLimits DefaultSockets { get; } = new(MaxConnections: DefaultMaxConnections + UnsignedSockets);
+
+    /// <summary>The limits of the other listeners in this process (the game server's, when both run in one), which share its open files.</summary>
+    public IReadOnlyList<ConnectionLimits> OtherListeners { get; init; } = [];
 
     /// <summary>Sets the players and the sockets together: <paramref name="players"/> 0 means as many as the open-file limit allows.</summary>
     public RoomServiceOptions WithPlayerLimit(int players, int perAddress) => this with
@@ -29,6 +35,15 @@ public sealed record RoomServiceOptions(SessionTicketKey TicketKey)
         MaxConnections = players > 0 ? players : int.MaxValue,
         Connections = new ConnectionLimits(players > 0 ? players + UnsignedSockets : 0, perAddress),
     };
+
+    /// <summary>
+    /// Where the newest sign-in of every account is kept, so that a replaced ticket stays refused across restarts;
+    /// null keeps it in memory only. See <see cref="SessionsFileIn"/>.
+    /// </summary>
+    public string? SessionsFile { get; init; }
+
+    /// <summary>The sessions file of a data folder, beside its ticket key.</summary>
+    public static string SessionsFileIn(string dataFolder) => Path.Combine(dataFolder, "room-sessions.bin");
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

@@ -30,6 +30,9 @@ public sealed record GameServerOptions(StorageLocation Storage)
 
     public ConnectionLimits Connections { get; init; } = new(MaxConnections: DefaultMaxConnections);
 
+    /// <summary>The limits of the other listeners in this process (the room service's, when both run in one), which share its open files.</summary>
+    public IReadOnlyList<ConnectionLimits> OtherListeners { get; init; } = [];
+
     /// <summary>Without it mails are written as files into the outbox folder of the data folder.</summary>
     public SmtpSettings? Smtp { get; init; }
 

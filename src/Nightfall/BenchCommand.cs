@@ -59,6 +59,8 @@ internal static class BenchCommand
         bench.Subcommands.Add(serveCommand);
         bench.Subcommands.Add(ServerBenchCommand.Create());
         bench.Subcommands.Add(MatchBenchCommand.Create());
+        bench.Subcommands.Add(FloodBenchCommand.Create());
+        bench.Subcommands.Add(FloodBenchCommand.CreatePart());
         root.Subcommands.Add(bench);
     }
 }

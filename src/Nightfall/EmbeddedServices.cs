@@ -32,11 +32,15 @@ internal sealed class EmbeddedServices : IAsyncDisposable
             // The player's own console stays quiet; problems still show.
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
         };
-        var server = await GameServer.StartAsync(options with { Connections = LoopbackOnly(options.Connections) });
+        options = options with { Connections = LoopbackOnly(options.Connections) };
+        var roomConnections = LoopbackOnly(RoomServiceOptions.DefaultSockets);
+
+        // Both listen in this process, so they share its open files.
+        var server = await GameServer.StartAsync(options with { OtherListeners = [roomConnections] });
         try
         {
-            var roomOptions = RoomServiceFor(server.TicketKey);
-            var rooms = await RoomServer.StartAsync(roomOptions with { Connections = LoopbackOnly(roomOptions.Connections) }, "http://127.0.0.1:0");
+            var roomOptions = RoomServiceFor(server.TicketKey, dataFolder) with { Connections = roomConnections, OtherListeners = [options.Connections] };
+            var rooms = await RoomServer.StartAsync(roomOptions, "http://127.0.0.1:0");
             return new EmbeddedServices(server, rooms);
         }
         catch
@@ -46,9 +50,12 @@ internal sealed class EmbeddedServices : IAsyncDisposable
         }
     }
 
-    /// <summary>The room service of this game: it checks the tickets the game server signs with <paramref name="ticketKey"/>.</summary>
-    public static RoomServiceOptions RoomServiceFor(SessionTicketKey ticketKey) =>
-        new(ticketKey) { KeyPolicy = MatchRoomPolicy.Create() };
+    /// <summary>
+    /// The room service of this game: it checks the tickets the game server signs with <paramref name="ticketKey"/>
+    /// and keeps the newest sign-in of every account in <paramref name="dataFolder"/>, beside the key.
+    /// </summary>
+    public static RoomServiceOptions RoomServiceFor(SessionTicketKey ticketKey, string dataFolder) =>
+        new(ticketKey) { KeyPolicy = MatchRoomPolicy.Create(), SessionsFile = RoomServiceOptions.SessionsFileIn(dataFolder) };
 
     /// <summary>Every client of services on loopback comes from the one address, bots by the hundred too: only the total counts.</summary>
     private static ConnectionLimits LoopbackOnly(ConnectionLimits limits) => limits with { MaxPerAddress = 0 };

@@ -79,8 +79,12 @@ internal static class ServeCommand
         command.SetAction(async (parse, cancellationToken) =>
         {
             var storage = Storage(parse, data, postgres);
+
+            // The room service checks the tickets the server signs, with the key of the same data folder.
+            var key = SessionTicketKey.LoadOrCreate(storage.TicketKeyFile);
             var options = new GameServerOptions(storage)
             {
+                TicketKey = key,
                 Urls = parse.GetValue(urls) ?? [],
                 PublicAddress = parse.GetValue(publicAddress),
                 RateLimit = new RateLimitSettings(parse.GetValue(rateLimit)),
@@ -90,11 +94,16 @@ internal static class ServeCommand
                     : null,
             };
             var which = parse.GetValue(only);
-            await using var server = which == OnlyRooms ? null : await GameServer.StartAsync(options, cancellationToken);
-
-            // The room service checks the tickets the server signs, with the key of the same data folder.
-            var roomOptions = EmbeddedServices.RoomServiceFor(server?.TicketKey ?? SessionTicketKey.LoadOrCreate(storage.TicketKeyFile))
+            var roomOptions = EmbeddedServices.RoomServiceFor(key, storage.DataFolder)
                 .WithPlayerLimit(parse.GetValue(roomsMaxConnections), parse.GetValue(maxPerAddress));
+            if (which is null)
+            {
+                // One process, one set of open files: the two listeners are fitted under it together.
+                options = options with { OtherListeners = [roomOptions.Connections] };
+                roomOptions = roomOptions with { OtherListeners = [options.Connections] };
+            }
+
+            await using var server = which == OnlyRooms ? null : await GameServer.StartAsync(options, cancellationToken);
             await using var rooms = which == OnlyServer ? null : await RoomServer.StartAsync(roomOptions, parse.GetValue(roomsUrls) ?? []);
             var serving = new[] { server is null ? null : $"Game server at {string.Join(", ", server.Addresses)}", rooms is null ? null : $"Room service at {string.Join(", ", rooms.Addresses)}" };
             await Console.Out.WriteLineAsync($"{string.Join("; ", serving.OfType<string>())}. Ctrl+C stops it.");

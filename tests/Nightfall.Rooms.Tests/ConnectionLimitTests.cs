@@ -82,6 +82,29 @@ public class ConnectionLimitTests
         Assert.Equal((expectedTotal, expectedPerAddress), (effective.MaxConnections, effective.MaxPerAddress));
     }
 
+    public static TheoryData<int[], ulong?, int[]> SharedFits => new()
+    {
+        // requested totals of the process's listeners (256 per address each), open files → totals
+        { [1000, 2000], 20_000, [1000, 2000] },
+        { [20_000, 30_100], 1_048_576, [20_000, 30_100] },
+        { [20_000, 30_100], 20_000, [7881, 11_862] },
+        { [19_000, 744], 20_000, [19_000, 744] },
+        { [0, 5000], 4096, [1668, 2171] },
+        { [20_000, 30_100], 600, [137, 206] },
+        { [0, 0], null, [0, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedFits))]
+    public void Listeners_of_one_process_are_fitted_together_under_its_open_files_in_proportion_to_their_requests(int[] totals, ulong? openFiles, int[] expected)
+    {
+        var fitted = ListenerLimits.Fit([.. totals.Select(total => new ConnectionLimits(total))], openFiles);
+
+        Assert.Equal(expected, fitted.Select(limits => limits.MaxConnections));
+        Assert.All(fitted, limits => Assert.Equal(limits.MaxConnections == 0 ? 256 : Math.Min(256, limits.MaxConnections), limits.MaxPerAddress));
+        Assert.True(openFiles is null || fitted.Sum(limits => (long)limits.MaxConnections) <= (long)openFiles.Value - 256);
+    }
+
     private static async Task<TcpClient> OpenAsync(Uri url, IPAddress from)
     {
         var client = new TcpClient(new IPEndPoint(from, 0));

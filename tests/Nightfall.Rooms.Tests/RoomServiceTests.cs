@@ -425,6 +425,47 @@ public class RoomServiceTests
     }
 
     [Fact]
+    public async Task A_ban_in_the_waiting_room_takes_a_seated_player_out_at_once_and_keeps_it_out_while_the_others_stay()
+    {
+        // A long background time-out shows the banned player is removed, not left waiting for a reconnect.
+        await using var service = await TestService.StartAsync(options => options with { KeyPolicy = MatchRoomPolicy.Create(), DefaultBackgroundTimeout = TimeSpan.FromHours(1) });
+        var master = await service.ConnectAsync(1);
+        master.Client.CreateRoom("r", new RoomOptions(8, LobbyKeys: MatchKeys.Lobby), MatchRoomPolicy.InitialProperties(mode: 0, option: 0, password: string.Empty, seats: 4, freeSeatJob: "0"));
+        await master.UntilAsync(() => master.Client.State == RoomClientState.Joined);
+        var banned = await service.ConnectAsync(2);
+        var stays = await service.ConnectAsync(3);
+        foreach (var joiner in new[] { banned, stays })
+        {
+            joiner.Client.JoinRoom("r");
+            await joiner.UntilAsync(() => joiner.Client.State == RoomClientState.Joined);
+        }
+
+        await master.UntilAsync(() => master.Client.Players.Count == 3);
+        var ban = EncodedValue.Encode("player2") + "/";
+
+        // In play the game kicks nobody; the ban waits for the next join.
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.Play] = 1, [MatchKeys.Ban] = ban });
+        await banned.UntilAsync(() => banned.Client.Properties[MatchKeys.Ban].AsString() == ban);
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { ["probe"] = 1 });
+        await banned.UntilAsync(() => banned.Client.Properties.ContainsKey("probe"));
+        Assert.Equal(RoomClientState.Joined, banned.Client.State);
+
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.Play] = 0, [MatchKeys.Ban] = ban });
+
+        await banned.UntilAsync(() => banned.Client.State == RoomClientState.Disconnected);
+        await stays.UntilAsync(() => stays.Client.Players.Count == 2);
+        Assert.Equal(DisconnectCause.Kicked, banned.Client.LastDisconnectCause);
+        Assert.True(banned.Seen<PropertiesChangedEvent>().Any(e => e.Changed.ContainsKey(MatchKeys.Ban)), "the banned player hears the ban before its connection closes");
+        Assert.Contains(stays.Seen<PlayerLeftEvent>(), e => e.Player.Name == "player2");
+        Assert.DoesNotContain(stays.Seen<PlayerDisconnectedEvent>(), e => e.Player.Name == "player2");
+        Assert.Equal(RoomClientState.Joined, stays.Client.State);
+
+        var back = await service.ConnectAsync(2);
+        back.Client.JoinRoom("r");
+        Assert.Equal(RoomError.Banned, (await back.NextAsync<JoinRoomFailedEvent>()).Reason);
+    }
+
+    [Fact]
     public async Task A_room_filled_with_buffered_calls_is_refused_past_its_byte_budget_while_another_room_plays_on()
     {
         await using var service = await TestService.StartAsync();

@@ -27,9 +27,10 @@ internal sealed class TestService : IAsyncDisposable
 
     public Uri Url => Server.Address;
 
-    public static async Task<TestService> StartAsync(Func<RoomServiceOptions, RoomServiceOptions>? configure = null)
+    /// <summary>Without <paramref name="key"/>, with a new one; a service restarted on the same folder needs the key it had.</summary>
+    public static async Task<TestService> StartAsync(Func<RoomServiceOptions, RoomServiceOptions>? configure = null, SessionTicketKey? key = null)
     {
-        var key = SessionTicketKey.CreateRandom();
+        key ??= SessionTicketKey.CreateRandom();
         var logs = new LogCapture();
         var options = new RoomServiceOptions(key) { LobbyInterval = TimeSpan.FromMilliseconds(20), LoggerProvider = logs, MinimumLogLevel = LogLevel.Trace };
         var server = await RoomServer.StartAsync(configure?.Invoke(options) ?? options, "http://127.0.0.1:0");

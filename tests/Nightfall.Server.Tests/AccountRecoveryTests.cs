@@ -1,5 +1,7 @@
+using System.Net;
 using System.Text.RegularExpressions;
 using Nightfall.Protocol;
+using Nightfall.Server.Accounts;
 using Nightfall.Server.Tests.Support;
 using static Nightfall.Server.Tests.Support.TestServer;
 
@@ -9,6 +11,8 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
 {
     private const string Password = "secret-pass-1";
     private const string NewPassword = "another-pass-2";
+
+    private static readonly IPAddress Elsewhere = IPAddress.Parse("127.0.0.2");
 
     [Fact]
     public async Task Search_finds_a_confirmed_address_and_shows_the_id_partly_hidden()
@@ -89,10 +93,54 @@ public abstract partial class AccountRecoveryTests(ServerBackend backend)
         Assert.False(Directory.Exists(server.Storage.Outbox));
     }
 
-    internal static async Task<string> ResetAsync(TestServer server, string id, string code, string password)
+    [Fact]
+    public async Task Wrong_codes_hold_the_address_like_wrong_passwords_while_the_owner_elsewhere_resets()
+    {
+        var clock = new ManualClock();
+        await using var server = await StartWithPlayerAsync(options => options with { Time = clock });
+        await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("owl@example.com"));
+        var code = CodeLine().Match(await File.ReadAllTextAsync(Directory.GetFiles(server.Storage.Outbox)[0])).Groups[1].Value;
+        for (var guess = 0; guess <= SignInThrottle.AccountFreeFailures; guess++)
+        {
+            Assert.Contains("맞지 않거나", await ResetAsync(server, "nightowl7", "WRONGCODE" + guess, NewPassword), StringComparison.Ordinal);
+        }
+
+        Assert.Contains("너무 많습니다", await ResetAsync(server, "nightowl7", code, NewPassword), StringComparison.Ordinal);
+        Assert.Equal(["too_many_requests"], await server.SignInAsync("nightowl7", Password));
+        using var owner = server.ClientFrom(Elsewhere);
+        Assert.Contains("완료", await ResetAsync(owner, "nightowl7", code, NewPassword), StringComparison.Ordinal);
+
+        clock.Advance(SignInThrottle.FirstDelay);
+        Assert.Equal(string.Empty, (await server.SignInAsync("nightowl7", NewPassword))[0]);
+    }
+
+    [Fact]
+    public async Task Addresses_tried_at_random_hold_the_sender_for_both_search_and_mail()
+    {
+        var clock = new ManualClock();
+        await using var server = await StartWithPlayerAsync(options => options with { Time = clock });
+        for (var guess = 0; guess <= SignInThrottle.AddressFreeFailures; guess++)
+        {
+            var endpoint = guess % 2 == 0 ? Endpoints.Account.FindId : Endpoints.Account.SendRecoveryMail;
+            Assert.Equal(["not_found"], (await server.PostAsync(endpoint, E($"someone{guess}@example.com")))[0]);
+        }
+
+        Assert.Equal(["too_many_requests"], (await server.PostAsync(Endpoints.Account.FindId, E("owl@example.com")))[0]);
+        Assert.Equal(["too_many_requests"], (await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("owl@example.com")))[0]);
+        Assert.False(Directory.Exists(server.Storage.Outbox));
+        using var owner = server.ClientFrom(Elsewhere);
+        Assert.Equal([string.Empty, E("ni******7")], (await PostAsync(owner, Endpoints.Account.FindId, E("owl@example.com")))[0]);
+
+        clock.Advance(SignInThrottle.FirstDelay);
+        Assert.Equal([string.Empty], (await server.PostAsync(Endpoints.Account.SendRecoveryMail, E("owl@example.com")))[0]);
+    }
+
+    internal static Task<string> ResetAsync(TestServer server, string id, string code, string password) => ResetAsync(server.Http, id, code, password);
+
+    private static async Task<string> ResetAsync(HttpClient http, string id, string code, string password)
     {
         using var form = new FormUrlEncodedContent([new("id", id), new("code", code), new("password", password)]);
-        using var response = await server.Http.PostAsync(new Uri("/account/reset-password", UriKind.Relative), form);
+        using var response = await http.PostAsync(new Uri("/account/reset-password", UriKind.Relative), form);
         return await response.Content.ReadAsStringAsync();
     }
 

@@ -63,4 +63,7 @@ public enum DisconnectCause
     ServerShutdown,
     ConnectionLost,
     BackgroundTimeout,
+
+    /// <summary>The room's master put the player on the room's ban list; the service took it out of the room.</summary>
+    Kicked,
 }

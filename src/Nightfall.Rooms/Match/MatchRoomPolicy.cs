@@ -10,7 +10,8 @@ namespace Nightfall.Rooms.Match;
 /// seats, jobs, password and ban list by its master only, a seat's event key only by the player seated there,
 /// a day's time mediation once by any seated player, and "play" by everybody;
 /// the service checks the password and the ban list of a join, and witnesses the start of the match: the start
-/// time's write carries the service's signed <see cref="MatchAttestation"/> of the seated accounts.
+/// time's write carries the service's signed <see cref="MatchAttestation"/> of the seated accounts. A player the ban
+/// names leaves the waiting room at once.
 /// </summary>
 public static class MatchRoomPolicy
 {
@@ -31,8 +32,12 @@ public static class MatchRoomPolicy
         seatKeys: [new SeatKeyRule(MatchKeys.EventPrefix, MatchKeys.SeatNamePrefix)],
         seatedNameOf: EncodedValue.Encode,
         onceKeys: [new OnceKeyRule(MatchKeys.MediatePrefix, MatchKeys.SeatNamePrefix)],
-        entry: new RoomEntryRule(MatchKeys.Password, MatchKeys.Ban, BanList.Contains),
+        entry: new RoomEntryRule(MatchKeys.Password, MatchKeys.Ban, BanList.Contains) { InPlay = HasStarted },
         witness: new WitnessRule(MatchKeys.StartTime, MatchKeys.Attestation, MatchKeys.SeatNamePrefix));
+
+    // The service's own attestation marks a started match; "play" is any player's to write, so it cannot.
+    private static bool HasStarted(IReadOnlyDictionary<string, RoomValue> properties) =>
+        properties.TryGetValue(MatchKeys.Attestation, out var attestation) && attestation.Kind == RoomValueKind.String && attestation.AsString().Length > 0;
 
     /// <summary>
     /// The properties of a new room with <paramref name="seats"/> seats: every key the match expects, per-seat keys

@@ -13,6 +13,12 @@ namespace Nightfall.Rooms.State;
 public sealed record RoomEntryRule(string PasswordKey, string BanKey, Func<string, string, bool> Names)
 {
     /// <summary>
+    /// While it holds of the properties, a ban keeps the named out but takes nobody out of the room: the game's
+    /// kick is for the waiting room only.
+    /// </summary>
+    public Func<IReadOnlyDictionary<string, RoomValue>, bool> InPlay { get; init; } = _ => false;
+
+    /// <summary>
     /// Null when the player may join. A player coming back to its own place (its old connection, or one waiting out
     /// its time-out) needs no password again; a ban holds either way.
     /// </summary>

@@ -15,18 +15,41 @@ internal sealed partial class AccountRecovery(
     PasswordResetStore resets,
     VerifiedPasswordCache cache,
     PasswordWork work,
+    SignInThrottle throttle,
     IMailSender mail,
     GameServerOptions options,
     TimeProvider time,
     ILogger<AccountRecovery> log)
 {
-    /// <returns>Null when the mail went out, else the failure code.</returns>
-    public async Task<string?> SendAccountMailAsync(string email, string resetPage, CancellationToken cancellationToken)
+    /// <summary>
+    /// The confirmed account of <paramref name="email"/>, or the failure code: an address that keeps naming
+    /// addresses no account confirmed is held like one that keeps guessing passwords.
+    /// </summary>
+    public async Task<(AccountRow? Account, string Failure)> FindByEmailAsync(string email, System.Net.IPAddress? from, CancellationToken cancellationToken)
     {
-        var account = await accounts.FindByVerifiedEmailAsync(email, cancellationToken);
+        var address = SignInThrottle.AddressKey(from);
+        if (throttle.IsHeld(null, address))
+        {
+            return (null, FailureCodes.TooManyRequests);
+        }
+
+        var account = email.Length == 0 ? null : await accounts.FindByVerifiedEmailAsync(email, cancellationToken);
         if (account is null)
         {
-            return FailureCodes.NotFound;
+            throttle.Failed(null, address);
+            return (null, FailureCodes.NotFound);
+        }
+
+        return (account, string.Empty);
+    }
+
+    /// <returns>Null when the mail went out, else the failure code.</returns>
+    public async Task<string?> SendAccountMailAsync(string email, string resetPage, System.Net.IPAddress? from, CancellationToken cancellationToken)
+    {
+        var (account, failure) = await FindByEmailAsync(email, from, cancellationToken);
+        if (account is null)
+        {
+            return failure;
         }
 
         var now = time.GetUtcNow();
@@ -51,18 +74,54 @@ internal sealed partial class AccountRecovery(
         return null;
     }
 
-    /// <returns>False when the account, the code or its expiry does not match; nothing changes then.</returns>
-    public async Task<bool> ResetPasswordAsync(string accountId, string code, string newPassword, System.Net.IPAddress? from, CancellationToken cancellationToken)
+    /// <summary>
+    /// Sets the new password when the code is the account's and unexpired; nothing changes otherwise. A wrong code
+    /// counts as a wrong password of the account, so codes are guessed no faster than passwords.
+    /// </summary>
+    public async Task<ResetOutcome> ResetPasswordAsync(string accountId, string code, string newPassword, System.Net.IPAddress? from, CancellationToken cancellationToken)
     {
+        var address = SignInThrottle.AddressKey(from);
         var account = await accounts.FindByAccountIdAsync(accountId, cancellationToken);
-        if (account is null)
+        if (throttle.IsHeld(account?.Uid, address))
         {
-            return false;
+            return ResetOutcome.Held;
         }
 
+        if (account is null)
+        {
+            throttle.Failed(null, address);
+            return ResetOutcome.Refused;
+        }
+
+        if (!throttle.TryBegin(account.Uid, address))
+        {
+            return ResetOutcome.Held;
+        }
+
+        var changed = false;
+        try
+        {
+            changed = await ResetAsync(account, code, newPassword, address, cancellationToken);
+        }
+        finally
+        {
+            throttle.End(account.Uid, address, changed);
+        }
+
+        if (changed)
+        {
+            cache.Forget(account.Uid);
+            LogPasswordReset(log, account.Uid);
+        }
+
+        return changed ? ResetOutcome.Reset : ResetOutcome.Refused;
+    }
+
+    private async Task<bool> ResetAsync(AccountRow account, string code, string newPassword, string address, CancellationToken cancellationToken)
+    {
         var now = time.GetUtcNow();
-        var hash = await work.RunAsync(SignInThrottle.AddressKey(from), () => PasswordHasher.Hash(newPassword), cancellationToken);
-        var changed = await database.InTransactionAsync(
+        var hash = await work.RunAsync(address, () => PasswordHasher.Hash(newPassword), cancellationToken);
+        return await database.InTransactionAsync(
             async transaction =>
             {
                 if (!await resets.ConsumeAsync(transaction, account.Uid, ResetCode.Hash(code), now))
@@ -74,13 +133,6 @@ internal sealed partial class AccountRecovery(
                 return true;
             },
             cancellationToken);
-        if (changed)
-        {
-            cache.Forget(account.Uid);
-            LogPasswordReset(log, account.Uid);
-        }
-
-        return changed;
     }
 
     private OutgoingMail AccountMail(string email, string accountId, string code, string resetPage) => new(
@@ -106,4 +158,15 @@ internal sealed partial class AccountRecovery(
 
     [LoggerMessage(Level = LogLevel.Information, Message = "The password of uid {Uid} was reset with a mailed code.")]
     private static partial void LogPasswordReset(ILogger log, long uid);
+}
+
+internal enum ResetOutcome
+{
+    Reset,
+
+    /// <summary>No such account, or not its code, or the code has expired.</summary>
+    Refused,
+
+    /// <summary>Too many wrong codes or passwords from this address lately; the code was not looked at.</summary>
+    Held,
 }

@@ -42,9 +42,12 @@ internal static class PasswordResetPage
             return Page("비밀번호 재설정", FormBody($"비밀번호는 {SignUpRules.PasswordMinimum}~{SignUpRules.PasswordMaximum}자로 입력해 주세요."));
         }
 
-        return await recovery.ResetPasswordAsync(id, code, password, request.HttpContext.Connection.RemoteIpAddress, cancellationToken)
-            ? Page("비밀번호 재설정 완료", "<p>새 비밀번호로 로그인해 주세요.</p>")
-            : Page("비밀번호 재설정", FormBody("계정 ID 또는 코드가 맞지 않거나 코드가 만료되었습니다."));
+        return await recovery.ResetPasswordAsync(id, code, password, request.HttpContext.Connection.RemoteIpAddress, cancellationToken) switch
+        {
+            ResetOutcome.Reset => Page("비밀번호 재설정 완료", "<p>새 비밀번호로 로그인해 주세요.</p>"),
+            ResetOutcome.Held => Page("비밀번호 재설정", FormBody("시도가 너무 많습니다. 잠시 후 다시 시도해 주세요.")),
+            _ => Page("비밀번호 재설정", FormBody("계정 ID 또는 코드가 맞지 않거나 코드가 만료되었습니다.")),
+        };
     }
 
     private static string FormBody(string message) =>

@@ -30,7 +30,7 @@ internal static class ServerApp
     public static WebApplication Build(GameServerOptions options, Database database, SessionTicketKey key)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = typeof(GameServer).Assembly.GetName().Name });
-        var limits = ListenerLimits.ForThisProcess(options.Connections);
+        var limits = ListenerLimits.ForThisProcess(options.Connections, options.OtherListeners);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
