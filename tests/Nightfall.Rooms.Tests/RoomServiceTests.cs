@@ -443,14 +443,18 @@ public class RoomServiceTests
         await master.UntilAsync(() => master.Client.Players.Count == 3);
         var ban = EncodedValue.Encode("player2") + "/";
 
-        // In play the game kicks nobody; the ban waits for the next join.
-        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.Play] = 1, [MatchKeys.Ban] = ban });
+        // In a started match the game kicks nobody; the ban waits for the next join.
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.StartTime] = 1000.0, [MatchKeys.Ban] = ban });
         await banned.UntilAsync(() => banned.Client.Properties[MatchKeys.Ban].AsString() == ban);
         master.Client.SetProperties(new Dictionary<string, RoomValue> { ["probe"] = 1 });
         await banned.UntilAsync(() => banned.Client.Properties.ContainsKey("probe"));
         Assert.Equal(RoomClientState.Joined, banned.Client.State);
 
-        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.Play] = 0, [MatchKeys.Ban] = ban });
+        // Back in the waiting room, the banned player's own "play" does not pass for a started match.
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.StartTime] = 0.0 });
+        banned.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.Play] = 1 });
+        await master.UntilAsync(() => master.Client.Properties[MatchKeys.Play].AsInt() == 1);
+        master.Client.SetProperties(new Dictionary<string, RoomValue> { [MatchKeys.Ban] = ban });
 
         await banned.UntilAsync(() => banned.Client.State == RoomClientState.Disconnected);
         await stays.UntilAsync(() => stays.Client.Players.Count == 2);
