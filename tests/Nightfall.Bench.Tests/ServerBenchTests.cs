@@ -19,7 +19,8 @@ public sealed class ServerBenchTests
 
             var result = await ServerLoadGenerator.RunAsync(options, TextWriter.Null);
 
-            Assert.Equal(8, result.Writes.Count);
+            // The shop, e-mail and mailbox rows (8) and, with the storage given, the workshop rows (5).
+            Assert.Equal(13, result.Writes.Count);
             Assert.All(
                 result.Rows.Where(row => row != result.WrongPassword),
                 row => Assert.True(row.Expected > 0 && row.Unexpected == 0, $"{row.Request}: {row.Expected} expected, {row.Unexpected} not, first {row.FirstUnexpected}"));
