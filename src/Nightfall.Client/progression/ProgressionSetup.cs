@@ -1,4 +1,5 @@
 using Nightfall.Client.Core;
+using Nightfall.Client.Lobby;
 using Nightfall.Engine.Context;
 
 namespace Nightfall.Client.Progression;
@@ -6,6 +7,21 @@ namespace Nightfall.Client.Progression;
 /// <summary>Adds the player's record and the soul stone and shop screens to a client.</summary>
 internal static class ProgressionSetup
 {
-    public static void Add(ClientContext context) =>
+    public static void Add(ClientContext context)
+    {
         context.Add(new Main_Info(ComponentSettings.Load<Main_InfoSettings>(context, nameof(Main_Info))));
+        AddWorkshop(context);
+    }
+
+    /// <summary>The workshop fills the lobby's workshop body; its enchant and upgrade screens open over the lobby.</summary>
+    private static void AddWorkshop(ClientContext context)
+    {
+        var lobby = UI_Total.instance.SceneList[(int)scene.Main]!;
+        var workshop = ComponentSettings.Load<Main_WorkshopSettings>(context, nameof(Main_Workshop));
+        context.Add(new Main_Workshop(new WorkshopView(UI_Main.instance.displayBodyList[BottomBarView.WorkshopBody], workshop), workshop));
+        var enchant = ComponentSettings.Load<Main_SSEnchantSettings>(context, nameof(Main_SSEnchant));
+        context.Add(new Main_SSEnchant(new EnchantScreenView(lobby, context.Assets, enchant), enchant));
+        var upgrade = ComponentSettings.Load<Main_SSUpgradeSettings>(context, nameof(Main_SSUpgrade));
+        context.Add(new Main_SSUpgrade(new UpgradeScreenView(lobby, context.Assets, upgrade), upgrade));
+    }
 }
