@@ -21,6 +21,9 @@ internal sealed class WorkshopClient
         Client = LobbyClient.Create(prepare);
         using (Client.Enter())
         {
+            // The start screen's slide is cut short and the lobby's screen shown, so its buttons can be pressed as a player would.
+            UI_Total.instance.Button_Skip();
+            UI_Total.instance.SceneList[(int)scene.Main]!.SetActive(true);
             var user = User.instance;
             user.uid = E("7");
             user.id = E("player");
