@@ -23,8 +23,8 @@ internal sealed class UpgradeScreenView
         var preview = box.Add(new ImageNode("ssUpgrade.next") { Position = new Vector2(BoxSize.X - 10 - StonePanelView.Width, 20), Size = new Vector2(StonePanelView.Width, PanelHeight), Color = new Color(0.09f, 0.1f, 0.17f) });
         PreviewName = preview.Add(new TextNode("ssUpgrade.next.name") { Position = new Vector2(10, 12), Size = new Vector2(StonePanelView.Width - 20, 56), FontSize = 36 });
         var pictureLeft = (StonePanelView.Width - PictureSize) / 2;
-        var picture = preview.Add(new ImageNode("ssUpgrade.next.picture") { Position = new Vector2(pictureLeft, 90), Size = new Vector2(PictureSize), HideWithoutSprite = true });
         var glow = preview.Add(new ImageNode("ssUpgrade.next.glow") { Position = new Vector2(pictureLeft - 30, 60), Size = new Vector2(PictureSize + 60), Alpha = 0.35f, HideWithoutSprite = true });
+        var picture = preview.Add(new ImageNode("ssUpgrade.next.picture") { Position = new Vector2(pictureLeft, 90), Size = new Vector2(PictureSize), HideWithoutSprite = true });
         var jobIcon = preview.Add(new ImageNode("ssUpgrade.next.jobIcon") { Position = new Vector2(pictureLeft - 40, 200), Size = new Vector2(72), HideWithoutSprite = true });
         PreviewImages = [picture, glow, jobIcon];
         PreviewRows = [.. Enumerable.Range(0, 3).Select(i =>
