@@ -26,6 +26,7 @@ public sealed class Main_Workshop : Component
     private const float CompleteRow = 0.196f;
     private const float PieceAlpha = 0.2f;
     private static readonly Color SlotTwoName = new(0.8f, 0f, 0f);
+    private static readonly Color PlainLabel = new(0.3f, 0.32f, 0.45f);
 
     /// <summary>The grid's scroll position that brings a row of the grid into view above the opened panels.</summary>
     private static readonly float[] ScrollForRow = [1f, 1f, 1f, 1f, 0.8367f, 0.74f, 0.6433f, 0.5466f, 0.45f, 0.3533f, 0.2566f, 0.16f];
@@ -105,10 +106,16 @@ public sealed class Main_Workshop : Component
         plain.testList[0].Text = playerName;
         plain.picture.Name = settings.BaseLabelPicture;
 
-        // The plain label has no picture to wait for unless the settings give it one.
+        // The plain label has no picture to wait for unless the settings give it one; without one it is a plain plate.
         if (settings.BaseLabelPicture.Length > 0)
         {
             Label.instance.getLabelImage(plain.picture);
+        }
+        else
+        {
+            plain.picture.Sprite = null;
+            plain.picture.Color = PlainLabel;
+            plain.picture.Child(0)?.SetActive(false);
         }
 
         setOnLabel(plain);
