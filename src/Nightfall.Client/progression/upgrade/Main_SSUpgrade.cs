@@ -216,17 +216,17 @@ public sealed class Main_SSUpgrade : Component
     private void copyDetailPanel()
     {
         var detail = Main_Workshop.instance.workshopSSInfo;
-        current.nameText.Text = detail.nameText.Text;
-        current.nameText.Color = detail.nameText.Color;
-        for (var i = 0; i < current.imageList.Count; i++)
+        selectText.Text = detail.nameText.Text;
+        selectText.Color = detail.nameText.Color;
+        for (var i = 0; i < selectImageList.Count; i++)
         {
-            current.imageList[i].Sprite = detail.imageList[i].Sprite;
+            selectImageList[i].Sprite = detail.imageList[i].Sprite;
         }
 
-        for (var i = 0; i < current.optionList.Count; i++)
+        for (var i = 0; i < selectOptionList.Count; i++)
         {
             var from = detail.optionList[i];
-            var to = current.optionList[i];
+            var to = selectOptionList[i];
             to.root.SetActive(from.root.ActiveSelf);
             to.mainBG.Color = from.mainBG.Color;
             for (var t = 0; t < to.textList.Count; t++)
@@ -251,7 +251,7 @@ public sealed class Main_SSUpgrade : Component
     private void drawPreview(SoulStoneKind kind)
     {
         upgradeTextList[0].Text = kind.Name(settings.StoneName, kind.Grade + 2);
-        upgradeTextList[0].Color = current.nameText.Color;
+        upgradeTextList[0].Color = selectText.Color;
         var picture = kind.Picture(Context.Assets, kind.Grade + 1);
         upgradeImageList[0].Sprite = picture;
         upgradeImageList[1].Sprite = picture;
@@ -259,7 +259,7 @@ public sealed class Main_SSUpgrade : Component
 
         for (var i = 0; i < upgradeOptionList.Count; i++)
         {
-            var row = current.optionList[i];
+            var row = selectOptionList[i];
             var preview = upgradeOptionList[i];
             preview.root.SetActive(row.root.ActiveSelf);
             preview.imageList[0].Sprite = row.root.ActiveSelf ? row.imageList[0].Sprite : null;

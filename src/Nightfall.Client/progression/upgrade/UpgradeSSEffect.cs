@@ -46,8 +46,6 @@ public sealed class UpgradeSSEffect
     /// <summary>[0] the result's caption.</summary>
     public IReadOnlyList<TextNode> textList { get; }
 
-    public bool shown => root.ActiveSelf;
-
     public void show()
     {
         stop();

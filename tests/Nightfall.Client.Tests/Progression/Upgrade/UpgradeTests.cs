@@ -9,7 +9,6 @@ namespace Nightfall.Client.Tests.Progression.Upgrade;
 
 public sealed class UpgradeTests
 {
-    private static readonly int[] Row = [100, 1000, 300, 3000, 600, 6000];
     private readonly WorkshopClient workshop = new();
 
     [Theory]
@@ -35,11 +34,11 @@ public sealed class UpgradeTests
     }
 
     [Theory]
-    [InlineData(33, 215)]
-    [InlineData(51, 306)]
-    [InlineData(99, 594)]
+    [InlineData(13, 7)]
+    [InlineData(51, 104)]
+    [InlineData(99, 328)]
     public void Prices_between_the_tables_points_are_rounded_down(int percent, int pieces) =>
-        Assert.Equal(pieces, UpgradeCost.At(percent, Row).Pieces);
+        Assert.Equal(pieces, UpgradeCost.At(percent, [0, 0, 100, 1000, 333, 3330]).Pieces);
 
     [Theory]
     [InlineData("1000_1", "x 3 ~ 5", "x 1 ~ 5", "x 1 ~ 5")]
