@@ -1,7 +1,9 @@
 using Nightfall.Client.Backend;
 using Nightfall.Client.Core;
+using Nightfall.Client.Lobby;
 using Nightfall.Client.Progression;
 using Nightfall.Engine.Context;
+using Nightfall.Engine.Ui;
 using Nightfall.Protocol;
 using static Nightfall.Client.Tests.Progression.Workshop.WorkshopClient;
 
@@ -79,6 +81,53 @@ public sealed class WorkshopTests
             Assert.False(shop.workshopSSInfo.root.ActiveSelf);
             Assert.Equal(WorkshopView.CollapsedFrame, shop.workshopSSFrame.Height, 2);
             Assert.Equal(0.12f, entry.ImageList[0].Color.R, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 1f)]
+    [InlineData(33, 0.8367f)]
+    [InlineData(64, 0.45f)]
+    [InlineData(95, 0.16f)]
+    public void Opening_the_panel_scrolls_the_grid_so_the_selected_row_stays_in_view(int place, float position)
+    {
+        for (var i = 0; i < 96; i++)
+        {
+            workshop.AddStone(i + 1, "1000_0");
+        }
+
+        using (workshop.Client.Enter())
+        {
+            Main_Workshop.instance.getSoulStone();
+            Main_Workshop.instance.workshopSoulStoneList[place].click();
+            Assert.False(Main_Workshop.instance.workshopSSInfo.root.ActiveSelf, "the panel waits for the frame to open");
+        }
+
+        workshop.Client.RunFor(0.5f);
+        using (workshop.Client.Enter())
+        {
+            Assert.True(Main_Workshop.instance.workshopSSInfo.root.ActiveSelf);
+            Assert.Equal(position, Main_Workshop.instance.workshopSoulStoneGrid.VerticalNormalizedPosition, 3);
+        }
+    }
+
+    [Fact]
+    public void The_lobbys_workshop_button_opens_the_soul_stone_tab_with_the_held_stones()
+    {
+        workshop.AddStone(1, "1000_0", equipped: true);
+        using (workshop.Client.Enter())
+        {
+            Main_Button.instance.botButton(1);
+        }
+
+        workshop.Client.RunFor(0.5f);
+        using (workshop.Client.Enter())
+        {
+            var shop = Main_Workshop.instance;
+            Assert.True(shop.workshopTabObjList[1].ActiveInHierarchy);
+            Assert.True(shop.workshopSoulStoneList[0].body.ActiveSelf);
+            Assert.True(shop.workshopSoulStoneList[0].ImageList[3].ActiveSelf, "an equipped stone shows its job's icon");
+            Assert.Equal(new Color(0.12f, 0.12f, 0.12f), shop.workshopSoulStoneList[0].ImageList[0].Color);
         }
     }
 
