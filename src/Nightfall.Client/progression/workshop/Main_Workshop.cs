@@ -234,7 +234,8 @@ public sealed class Main_Workshop : Component
             }
         }
 
-        if (soulStoneInfoValue is not null)
+        // A place that no longer holds a stone closes the panel instead.
+        if (soulStoneInfoValue is { info.Count: > 0 })
         {
             infoSoulStone(soulStoneInfoValue);
             return;
