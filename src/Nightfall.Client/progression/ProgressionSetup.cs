@@ -13,15 +13,19 @@ internal static class ProgressionSetup
         AddWorkshop(context);
     }
 
-    /// <summary>The workshop fills the lobby's workshop body; its enchant and upgrade screens open over the lobby.</summary>
+    /// <summary>
+    /// The workshop fills the lobby's workshop body; its enchant and upgrade screens open over the lobby. Each is built
+    /// when first used: headless players never open them, and they hold as many nodes as the rest of the client.
+    /// </summary>
     private static void AddWorkshop(ClientContext context)
     {
         var lobby = UI_Total.instance.SceneList[(int)scene.Main]!;
+        var body = UI_Main.instance.displayBodyList[BottomBarView.WorkshopBody];
         var workshop = ComponentSettings.Load<Main_WorkshopSettings>(context, nameof(Main_Workshop));
-        context.Add(new Main_Workshop(new WorkshopView(UI_Main.instance.displayBodyList[BottomBarView.WorkshopBody], workshop), workshop));
+        context.Add(new Main_Workshop(() => new WorkshopView(body, workshop), workshop));
         var enchant = ComponentSettings.Load<Main_SSEnchantSettings>(context, nameof(Main_SSEnchant));
-        context.Add(new Main_SSEnchant(new EnchantScreenView(lobby, context.Assets, enchant), enchant));
+        context.Add(new Main_SSEnchant(() => new EnchantScreenView(lobby, context.Assets, enchant), enchant));
         var upgrade = ComponentSettings.Load<Main_SSUpgradeSettings>(context, nameof(Main_SSUpgrade));
-        context.Add(new Main_SSUpgrade(new UpgradeScreenView(lobby, context.Assets, upgrade), upgrade));
+        context.Add(new Main_SSUpgrade(() => new UpgradeScreenView(lobby, context.Assets, upgrade), upgrade));
     }
 }

@@ -26,37 +26,28 @@ public sealed class Main_SSEnchant : Component
     private readonly Main_SSEnchantSettings settings;
     private Routine? chanceRoutine;
 
-    internal Main_SSEnchant(EnchantScreenView view, Main_SSEnchantSettings settings)
-    {
-        this.settings = settings;
-        body = view.Body;
-        textList = view.Texts;
-        imageList = view.Images;
-        list = view.Rows;
-        for (var i = 0; i < list.Count; i++)
-        {
-            list[i].slotText = i.ToString(CultureInfo.InvariantCulture);
-            foreach (var pip in list[i].enchantList)
-            {
-                pip.failBG.SetActive(false);
-            }
-        }
+    private readonly Func<EnchantScreenView> build;
+    private EnchantScreenView? built;
 
-        view.CloseButton.Clicked += close;
+    // The screen is built when first used: most clients never open it.
+    internal Main_SSEnchant(Func<EnchantScreenView> build, Main_SSEnchantSettings settings)
+    {
+        this.build = build;
+        this.settings = settings;
     }
 
     public static Main_SSEnchant instance => ClientContext.Current.Get<Main_SSEnchant>();
 
-    public Node body { get; }
+    public Node body => view.Body;
 
     /// <summary>[0] pieces held, [1] silver held, [2] the stone's name.</summary>
-    public IReadOnlyList<TextNode> textList { get; }
+    public IReadOnlyList<TextNode> textList => view.Texts;
 
     /// <summary>[0] the job's icon, [1] and [2] the stone's picture.</summary>
-    public IReadOnlyList<ImageNode> imageList { get; }
+    public IReadOnlyList<ImageNode> imageList => view.Images;
 
     /// <summary>The slot rows, by slot.</summary>
-    public IReadOnlyList<EnchantSoulStoneList> list { get; }
+    public IReadOnlyList<EnchantSoulStoneList> list => view.Rows;
 
     public List<slotLogClass> slotLogList { get; private set; } = [];
 
@@ -224,6 +215,24 @@ public sealed class Main_SSEnchant : Component
         }
 
         Main_Workshop.instance.getSoulStone(entry);
+    }
+
+    private EnchantScreenView view => built ??= Build();
+
+    private EnchantScreenView Build()
+    {
+        var screen = build();
+        for (var i = 0; i < screen.Rows.Count; i++)
+        {
+            screen.Rows[i].slotText = i.ToString(CultureInfo.InvariantCulture);
+            foreach (var pip in screen.Rows[i].enchantList)
+            {
+                pip.failBG.SetActive(false);
+            }
+        }
+
+        screen.CloseButton.Clicked += close;
+        return screen;
     }
 
     private void drawBalances()

@@ -20,52 +20,44 @@ public sealed class Main_SSUpgrade : Component
 
     private readonly Main_SSUpgradeSettings settings;
 
-    internal Main_SSUpgrade(UpgradeScreenView view, Main_SSUpgradeSettings settings)
+    private readonly Func<UpgradeScreenView> build;
+    private UpgradeScreenView? built;
+
+    // The screen is built when first used: most clients never open it.
+    internal Main_SSUpgrade(Func<UpgradeScreenView> build, Main_SSUpgradeSettings settings)
     {
+        this.build = build;
         this.settings = settings;
-        body = view.Body;
-        textList = view.Texts;
-        sliderList = [view.Slider];
-        current = view.Current;
-        upgradeTextList = [view.PreviewName];
-        upgradeImageList = view.PreviewImages;
-        upgradeOptionList = view.PreviewRows;
-        upgradeDisplayObj = [view.Result.Display];
-        upgradeEffect = new UpgradeSSEffect(view.Result, settings);
-        view.Slider.ValueChanged += _ => perManager(view.Slider);
-        view.UpgradeButton.Clicked += upgrade;
-        view.CloseButton.Clicked += close;
-        view.Result.CloseButton.Clicked += displayClose;
     }
 
     public static Main_SSUpgrade instance => ClientContext.Current.Get<Main_SSUpgrade>();
 
-    public Node body { get; }
+    public Node body => view.Body;
 
     /// <summary>[0] pieces held, [1] silver held, [2] the chance, [3] the piece price, [4] the silver price.</summary>
-    public IReadOnlyList<TextNode> textList { get; }
+    public IReadOnlyList<TextNode> textList => view.Texts;
 
-    public IReadOnlyList<SliderNode> sliderList { get; }
+    public IReadOnlyList<SliderNode> sliderList => [view.Slider];
 
-    public TextNode selectText => current.nameText;
+    public TextNode selectText => view.Current.nameText;
 
-    public IReadOnlyList<ImageNode> selectImageList => current.imageList;
+    public IReadOnlyList<ImageNode> selectImageList => view.Current.imageList;
 
-    public IReadOnlyList<Main_Workshop_OptionList> selectOptionList => current.optionList;
+    public IReadOnlyList<Main_Workshop_OptionList> selectOptionList => view.Current.optionList;
 
-    public IReadOnlyList<TextNode> upgradeTextList { get; }
+    public IReadOnlyList<TextNode> upgradeTextList => [view.PreviewName];
 
     /// <summary>[0] the next grade's picture, [1] its copy, [2] the job's icon.</summary>
-    public IReadOnlyList<ImageNode> upgradeImageList { get; }
+    public IReadOnlyList<ImageNode> upgradeImageList => view.PreviewImages;
 
-    public IReadOnlyList<UpgradeOptionList> upgradeOptionList { get; }
+    public IReadOnlyList<UpgradeOptionList> upgradeOptionList => view.PreviewRows;
 
     public IReadOnlyList<string> standard => settings.standard;
 
     /// <summary>[0] the result display.</summary>
-    public IReadOnlyList<Node> upgradeDisplayObj { get; }
+    public IReadOnlyList<Node> upgradeDisplayObj => [view.Result.Display];
 
-    public UpgradeSSEffect upgradeEffect { get; }
+    public UpgradeSSEffect upgradeEffect => view.Effect;
 
     public Main_Workshop_soulStonList? selectSoulStoneInfo { get; private set; }
 
@@ -75,15 +67,10 @@ public sealed class Main_SSUpgrade : Component
     /// <summary>The chosen chance in whole percent, 10 to 100.</summary>
     public float perTemp { get; private set; }
 
-    private StonePanelView current { get; }
-
     private int grade => ssInfoTemp.Length > 1 && int.TryParse(ssInfoTemp[1], CultureInfo.InvariantCulture, out var g) ? g : 0;
 
-    public override void Start()
-    {
-        URL_Manager.instance.Register(Endpoints.Lobby.Upgrade, Result_upgrade);
-        displayClose();
-    }
+    // The result display is built closed, so there is nothing to close at start.
+    public override void Start() => URL_Manager.instance.Register(Endpoints.Lobby.Upgrade, Result_upgrade);
 
     public void open(Main_Workshop_soulStonList? soulStoneInfo)
     {
@@ -286,6 +273,18 @@ public sealed class Main_SSUpgrade : Component
                 upgradeOptionList[2].root.SetActive(false);
                 break;
         }
+    }
+
+    private UpgradeScreenView view => built ??= Build();
+
+    private UpgradeScreenView Build()
+    {
+        var screen = build();
+        screen.Slider.ValueChanged += _ => perManager(screen.Slider);
+        screen.UpgradeButton.Clicked += upgrade;
+        screen.CloseButton.Clicked += close;
+        screen.Result.CloseButton.Clicked += displayClose;
+        return screen;
     }
 
     private void drawBalances()

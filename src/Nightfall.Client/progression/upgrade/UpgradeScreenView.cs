@@ -45,6 +45,7 @@ internal sealed class UpgradeScreenView
         CloseButton.Color = new Color(0.22f, 0.24f, 0.36f);
         Body.SetActive(false);
         Result = new UpgradeResultView(screen, settings);
+        Effect = new UpgradeSSEffect(Result, settings);
     }
 
     public PanelNode Body { get; }
@@ -68,6 +69,8 @@ internal sealed class UpgradeScreenView
     public ButtonNode CloseButton { get; }
 
     public UpgradeResultView Result { get; }
+
+    public UpgradeSSEffect Effect { get; }
 
     private static TextNode Amount(Node box, string name, Vector2 position, Sprite? icon)
     {

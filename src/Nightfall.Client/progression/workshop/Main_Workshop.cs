@@ -32,18 +32,14 @@ public sealed class Main_Workshop : Component
     private static readonly float[] ScrollForRow = [1f, 1f, 1f, 1f, 0.8367f, 0.74f, 0.6433f, 0.5466f, 0.45f, 0.3533f, 0.2566f, 0.16f];
 
     private readonly Main_WorkshopSettings settings;
-    private readonly WorkshopView view;
+    private readonly Func<WorkshopView> build;
+    private WorkshopView? built;
 
-    internal Main_Workshop(WorkshopView view, Main_WorkshopSettings settings)
+    // The workshop's body is built when first used: most clients never open it.
+    internal Main_Workshop(Func<WorkshopView> build, Main_WorkshopSettings settings)
     {
-        this.view = view;
+        this.build = build;
         this.settings = settings;
-        view.TabButtons[0].Clicked += getLabel;
-        view.TabButtons[1].Clicked += Button_getSoulStone;
-        view.EquipButton.Clicked += Button_Equip;
-        view.DecomposeButton.Clicked += Button_Decomposition;
-        view.EnchantButton.Clicked += Button_Enchant;
-        view.UpgradeButton.Clicked += Button_Upgrade;
     }
 
     public static Main_Workshop instance => ClientContext.Current.Get<Main_Workshop>();
@@ -84,8 +80,14 @@ public sealed class Main_Workshop : Component
         urls.Register(Endpoints.Lobby.Equip, Result_Equip);
     }
 
-    // The frame grows up from the tab's bottom as the grid shrinks above it.
-    public override void Update() => view.Frame.Y = view.Grid.Y + view.Grid.Height;
+    public override void Update()
+    {
+        // The frame grows up from the tab's bottom as the grid shrinks above it.
+        if (built is { } shown)
+        {
+            shown.Frame.Y = shown.Grid.Y + shown.Grid.Height;
+        }
+    }
 
     public void objManager(int index)
     {
@@ -458,6 +460,20 @@ public sealed class Main_Workshop : Component
         {
             row.mainBG.Color = Grey(PipReplay.AttemptsRemain(row.enchantList) ? OpenRow : CompleteRow);
         }
+    }
+
+    private WorkshopView view => built ??= Build();
+
+    private WorkshopView Build()
+    {
+        var shown = build();
+        shown.TabButtons[0].Clicked += getLabel;
+        shown.TabButtons[1].Clicked += Button_getSoulStone;
+        shown.EquipButton.Clicked += Button_Equip;
+        shown.DecomposeButton.Clicked += Button_Decomposition;
+        shown.EnchantButton.Clicked += Button_Enchant;
+        shown.UpgradeButton.Clicked += Button_Upgrade;
+        return shown;
     }
 
     private string EquipFailure(string status) => status switch
