@@ -10,8 +10,8 @@ namespace Nightfall.Client.Lobby;
 /// </summary>
 internal sealed class BottomBarView
 {
+    public const int WorkshopBody = 1;
     public const int ShopBody = 2;
-
     public const int MenuBody = 4;
 
     /// <summary>The final size of the display panel, which every body fills.</summary>

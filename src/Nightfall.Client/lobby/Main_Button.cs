@@ -86,6 +86,11 @@ public sealed class Main_Button : Component
             Main_Menu.instance.open();
         }
 
+        if (index == BottomBarView.WorkshopBody)
+        {
+            Main_Workshop.instance.getSoulStone();
+        }
+
         Sound_Manager.instance.setEffect(SoundCue.Confirm);
     }
 
