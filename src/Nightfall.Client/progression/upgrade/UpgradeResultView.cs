@@ -11,7 +11,7 @@ internal sealed class UpgradeResultView
 
     public UpgradeResultView(Node screen, Main_SSUpgradeSettings settings)
     {
-        Display = OverlayParts.DimPanel(screen, "upgradeDisplay", 0.85f);
+        Display = OverlayParts.DimPanel(screen, "upgradeDisplay", 0.95f);
         Effect = Display.Add(new Node("upgradeEffect") { Size = Display.Size });
         var centre = new Vector2(Display.Width / 2, 760);
         Background = Effect.Add(new ImageNode("upgradeEffect.bg") { Size = new Vector2(700), Position = centre - new Vector2(350), Alpha = 0.18f, HideWithoutSprite = true });
