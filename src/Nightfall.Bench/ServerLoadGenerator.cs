@@ -39,6 +39,12 @@ public static class ServerLoadGenerator
         var keepAlive = await MeasureAsync(
             "keep-alive (0,2)", accounts.Select(a => FormRequest.Of(BenchAccounts.KeepAlive(options.Server), ("i0", a.Ticket))), text => text == EmptySuccess).ConfigureAwait(false);
 
+        // Before the writes, which fill the accounts' profiles with the stones and labels a sign-in then answers.
+        var signIn = await MeasureAsync(
+            "sign-in (1,0), password verified before",
+            accounts.Select(a => BenchAccounts.SignInRequest(options.Server, a.Id, a.Password, a.DeviceId)),
+            text => BenchAccounts.TicketOf(text) is not null).ConfigureAwait(false);
+
         // Before the wrong passwords, which hold this address at the sign-in throttle.
         if (options.Storage is { } storage)
         {
@@ -62,10 +68,6 @@ public static class ServerLoadGenerator
             }
         }
 
-        var signIn = await MeasureAsync(
-            "sign-in (1,0), password verified before",
-            accounts.Select(a => BenchAccounts.SignInRequest(options.Server, a.Id, a.Password, a.DeviceId)),
-            text => BenchAccounts.TicketOf(text) is not null).ConfigureAwait(false);
         var wrongPassword = await MeasureAsync(
             "sign-in (1,0), wrong password",
             accounts.Select(a => BenchAccounts.SignInRequest(options.Server, a.Id, BenchAccounts.RandomPassword(), a.DeviceId)),
