@@ -78,7 +78,7 @@ public sealed class EconomyTests
         Assert.Equal(0, spent.Gold);
 
         player.BuyWithGold(OneStone);
-        player.Until(() => player.Popup().Length > 0, "the refusal for lack of gold");
+        player.Until(() => player.Popup() == "골드가 부족합니다.", "the refusal for lack of gold");
         Assert.Equal(spent, await Same());
 
         player.BuyLabel(0);
