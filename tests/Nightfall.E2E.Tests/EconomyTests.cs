@@ -24,14 +24,8 @@ public sealed class EconomyTests
         await using var live = await LiveServer.StartAsync();
         var players = new LobbyPlayers(live);
         var player = await players.JoinAsync("상점손님");
-        var uid = player.Read(() => Holdings.Uid(User.instance));
         var accountId = player.Read(() => EncodedValue.DecodeString(User.instance.id));
-        async Task<Holdings> Same()
-        {
-            var stored = await Holdings.StoredAsync(live, uid);
-            Assert.Equal(stored, player.Read(() => Holdings.Of(User.instance)));
-            return stored;
-        }
+        Task<Holdings> Same() => Holdings.AgreeAsync(live, player);
 
         var start = await Same();
 
@@ -65,7 +59,7 @@ public sealed class EconomyTests
 
         Assert.Equal(3, player.DrawStones(ThreeStones).Count);
         var drawn = await Same();
-        Assert.Equal((GoldSpent - 80, Count(attended.SoulStones) + 3), (drawn.Gold, Count(drawn.SoulStones)));
+        Assert.Equal((GoldSpent - 80, attended.StoneNumbers.Count + 3), (drawn.Gold, drawn.StoneNumbers.Count));
 
         player.BuyWithGold(SilverPack);
         player.Until(() => GetItemDisplay.instance.body.ActiveSelf, "the silver pack in the reward display");
@@ -99,6 +93,4 @@ public sealed class EconomyTests
         Assert.Equal($"ID : {accountId[..2]}{new string('*', accountId.Length - 3)}{accountId[^1]}", device.SearchAccount(Address));
         Assert.Equal(string.Empty, device.SearchAccount("nobody@example.com"));
     }
-
-    private static int Count(string joined) => joined.Length == 0 ? 0 : joined.Split(',').Length;
 }
