@@ -15,7 +15,16 @@ internal static partial class EconomyActions
     private const int LabelTab = 1;
     private const int GoldTab = 2;
 
-    public static bool AwaitsServer(this HeadlessPlayer player) => player.Read(() => UI_Notification.instance.lockServer.ActiveSelf);
+    /// <summary>Opens a body of the lobby's bottom bar unless it is open; a second press would close it.</summary>
+    public static void OpenBody(this HeadlessPlayer player, int button)
+    {
+        if (player.Read(() => Main_Button.instance.openIndex) != button)
+        {
+            player.Do(() => Main_Button.instance.botButton(button));
+        }
+
+        player.Until(() => UI_Main.instance.displayBodyList[button].ActiveSelf, $"the body of bottom button {button}");
+    }
 
     /// <summary>Opens the mailbox and waits for its list: the captions of the waiting mails, top to bottom.</summary>
     public static List<string> OpenMailbox(this HeadlessPlayer player)
@@ -31,16 +40,18 @@ internal static partial class EconomyActions
         var shown = player.Read(() => Main_Post.instance.postList.Count(row => row.root.ActiveSelf));
         player.Do(() => Main_Post.instance.postList.First(row => row.root.ActiveSelf && row.textLIst[0].Text == caption).receiveButton.Click());
         player.Until(() => !UI_Notification.instance.lockServer.ActiveSelf && GetItemDisplay.instance.body.ActiveSelf, "the received mail's reward");
-        player.Until(() => Main_Post.instance.postList.Count(row => row.root.ActiveSelf) < shown, "the list without the received mail");
+        player.Until(
+            () => Main_Post.instance.emptyText.ActiveSelf || Main_Post.instance.postList.Count(row => row.root.ActiveSelf) is var left && left > 0 && left < shown,
+            "the list without the received mail");
         player.Do(() => GetItemDisplay.instance.close());
     }
 
     /// <summary>Opens the shop's gold tab and buys a product; the caller waits for what the answer shows.</summary>
     public static void BuyWithGold(this HeadlessPlayer player, string product)
     {
+        player.OpenBody(ShopButton);
         player.Do(() =>
         {
-            Main_Button.instance.botButton(ShopButton);
             Main_Shop.instance.tabManager(GoldTab);
             Main_Shop.instance.openConfirmDisplay_gold(product);
             Main_Shop.instance.Button_ConfirmLabelBuy_gold();
@@ -65,6 +76,7 @@ internal static partial class EconomyActions
     /// <summary>Buys the label shop's entry at <paramref name="index"/> once the shop's pictures have loaded.</summary>
     public static void BuyLabel(this HeadlessPlayer player, int index)
     {
+        player.OpenBody(ShopButton);
         player.Do(() => Main_Shop.instance.tabManager(LabelTab));
         player.Until(() => Main_Shop.instance.shopLabelList[index].root.ActiveSelf && !Label.instance.getState(), "the label shop with its pictures");
         player.Do(() => Main_Shop.instance.shopLabelList[index].Button_Buy());
@@ -77,9 +89,9 @@ internal static partial class EconomyActions
     /// <summary>Sends the address from the menu, reads the code the server mailed to it, and confirms it.</summary>
     public static void RegisterEmail(this HeadlessPlayer player, string address, string outbox)
     {
+        player.OpenBody(MenuButton);
         player.Do(() =>
         {
-            Main_Button.instance.botButton(MenuButton);
             Main_Menu.instance.emailAddressInput.Text = address;
             Main_Shop.instance.sendAuthCode();
         });
