@@ -86,6 +86,9 @@ internal static partial class EconomyActions
 
     public static string LabelOnSale(this HeadlessPlayer player, int index) => player.Read(() => Main_Shop.instance.shopLabelList[index].uid);
 
+    public static long LabelPrice(this HeadlessPlayer player, int index) =>
+        player.Read(() => long.Parse(Main_Shop.instance.shopLabelList[index].priceText.Text, System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Sends the address from the menu, reads the code the server mailed to it, and confirms it.</summary>
     public static void RegisterEmail(this HeadlessPlayer player, string address, string outbox)
     {

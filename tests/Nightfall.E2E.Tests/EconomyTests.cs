@@ -47,7 +47,7 @@ public sealed class EconomyTests
         Assert.Empty(player.OpenMailbox());
 
         var mailedGold = GoldSpent - attended.Gold;
-        Assert.True(mailedGold > 0, "A new account starts with the gold the test spends.");
+        Assert.True(mailedGold > 0, "The test spends more gold than a new account starts with.");
         await using (var admin = await AdminCommands.OpenAsync(new StorageLocation(live.DataFolder)))
         {
             await admin.SendMailAsync(accountId, "gold", mailedGold, OperatorMail);
@@ -79,8 +79,7 @@ public sealed class EconomyTests
         var labelled = await Same();
         var label = EncodedValue.DecodeString(player.LabelOnSale(0));
         Assert.Contains(label, labelled.Labels.Split(','));
-        Assert.True(labelled.Silver < spent.Silver, "The label was paid for in silver.");
-        Assert.Equal(spent with { Silver = labelled.Silver, Labels = labelled.Labels }, labelled);
+        Assert.Equal(spent with { Silver = spent.Silver - player.LabelPrice(0), Labels = labelled.Labels }, labelled);
 
         const string Address = "shopper@example.com";
         player.RegisterEmail(Address, new StorageLocation(live.DataFolder).Outbox);
