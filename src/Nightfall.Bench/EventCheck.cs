@@ -31,10 +31,6 @@ internal readonly record struct EventCheck(int Checked, int Lost, int Doubled)
                 var held = (view.SeatRecords.ElementAtOrDefault(seat) ?? []).CountBy(record => record, StringComparer.Ordinal).ToDictionary(StringComparer.Ordinal);
                 total += records.Count;
                 lost += records.Count(record => !held.ContainsKey(record));
-                foreach (var missing in records.Where(record => !held.ContainsKey(record)))
-                {
-                    Console.Error.WriteLine($"DEBUG lost {view.Match} seat {seat} on bot {view.Bot} (seat {view.Seat}): {missing}; writer wrote it: {views.Any(v => v.Seat == seat && v.Written.Contains(missing))}");
-                }
                 doubled += held.Values.Sum(copies => copies - 1);
             }
         }

@@ -34,7 +34,6 @@ internal sealed class FaultTally
         lock (gate)
         {
             cuts.Add(new Cut(held.Bot, held.Match, held.Seat, now + (long)(length.TotalSeconds * Stopwatch.Frequency)));
-            Console.Error.WriteLine($"DEBUG {System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency:F1} cut bot {held.Bot} seat {held.Seat} for {length.TotalSeconds:F1}");
         }
     }
 
@@ -60,7 +59,6 @@ internal sealed class FaultTally
                     }
 
                     views.Add(view);
-                    Console.Error.WriteLine($"DEBUG {System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency:F1} seen bot {view.Bot} seat {view.Seat}: {view.Result}");
                     break;
             }
         }
@@ -80,7 +78,7 @@ internal sealed class FaultTally
                 cuts.Count,
                 counted.Count,
                 counted.Count(cut => cut.Outcome == true),
-                counted.Count(cut => cut.Outcome == false),
+                counted.Count(cut => cut.Outcome != true),
                 seen.Count,
                 seen.Values.Count(views => views.Select(view => view.Result).Distinct(StringComparer.Ordinal).Count() == 1),
                 events.Sum(check => check.Checked),
@@ -97,7 +95,6 @@ internal sealed class FaultTally
             if (cuts[i] is { Outcome: null } cut && cut.Bot == bot && cut.Match == match && cut.Ends <= now)
             {
                 cuts[i] = cut with { Outcome = seat == cut.Seat };
-                Console.Error.WriteLine($"DEBUG {System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency:F1} bot {bot} {match} seat {cut.Seat} -> {seat}, late {(now - cut.Ends) / (double)Stopwatch.Frequency:F1}");
             }
         }
     }

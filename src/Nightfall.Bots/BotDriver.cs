@@ -208,6 +208,9 @@ internal sealed class BotDriver : Component
             var ui = UI_Game.instance;
             var dt = Context.Time.DeltaTime;
             unfilled = ui.phase == matchPhase.Waiting && !SeatsFilled() ? unfilled + dt : 0f;
+
+            // A client that comes back into a running match knows its seat once its player is made again.
+            seatWait = ui.phase == matchPhase.Playing && Game_PlayerList.instance.getMyPlayerNumber() < 0 ? seatWait + dt : 0f;
             if (unfilled > patience && BotPlan.IsBotRoom(room))
             {
                 ui.btnLeave();
@@ -226,8 +229,7 @@ internal sealed class BotDriver : Component
                     }
 
                     break;
-                // A client that comes back into a running match knows its seat once its player is made again.
-                case matchPhase.Playing when match is null && (Game_PlayerList.instance.getMyPlayerNumber() >= 0 || (seatWait += dt) > MostSeatWait):
+                case matchPhase.Playing when match is null && (Game_PlayerList.instance.getMyPlayerNumber() >= 0 || seatWait > MostSeatWait):
                     match = MatchKey(room);
                     report(new MatchStarted(number, room, match, Game_PlayerList.instance.roomMaxPlayer));
                     report(new SeatHeld(number, match, Game_PlayerList.instance.getMyPlayerNumber()));
@@ -259,8 +261,6 @@ internal sealed class BotDriver : Component
         var records = Enumerable.Range(0, Game_PlayerList.instance.roomMaxPlayer)
             .Select(seat => (IReadOnlyList<string>)events.Format.Records(events.Room.Records(seat)))
             .ToList();
-        var dbgLabels = UI_Game.instance.playerLabelList;
-        Console.Error.WriteLine($"DEBUGDIE bot {number} {match} day {Game_Time.instance.progress_day} step {Game_Time.instance.progress_step}: " + string.Join(" ", Enumerable.Range(0, Game_PlayerList.instance.roomMaxPlayer).Select(seat => $"{seat}:{Game_PlayerList.instance.LatestDieState(seat)}/{dbgLabels[seat].playerDieState}/" + string.Join(",", Enumerable.Range(0, 12).Select(d => events.DieState(d, seat))))));
         var result = Game_Result.instance;
         var form = result.ReportForm();
         var shared = string.Join("|", SharedResultFields.Select(field => form[result.StringList[field]]));

@@ -23,10 +23,11 @@ public sealed class CutProxyTests
         proxy.Cut(TimeSpan.FromSeconds(1.5));
         await Assert.ThrowsAnyAsync<SocketException>(async () => await ReadByteAsync(client, limit.Token));
         Assert.True(proxy.IsCut);
-        using (var during = await ConnectAsync(proxy, limit.Token))
+        await Assert.ThrowsAnyAsync<SocketException>(async () =>
         {
-            await Assert.ThrowsAnyAsync<SocketException>(async () => await ReadByteAsync(during, limit.Token));
-        }
+            using var during = await ConnectAsync(proxy, limit.Token);
+            await ReadByteAsync(during, limit.Token);
+        });
 
         while (proxy.IsCut)
         {

@@ -142,7 +142,7 @@ public sealed class Game_PlayerLabel
         {
             jobImage.SetActive(true);
             markManager(1);
-            if (Seat < Game_PlayerList.instance.roomMaxPlayer && Game_Time.instance.progress_step > (int)MatchStep.DeepNight)
+            if (Seat < Game_PlayerList.instance.roomMaxPlayer)
             {
                 var (state, day) = Game_PlayerList.instance.LatestDieState(Seat);
                 if (!playerDieState)
@@ -360,11 +360,11 @@ public sealed class Game_PlayerLabel
 
     /// <summary>
     /// Whether a seat's death of <paramref name="day"/> shows at the clock's <paramref name="today"/> and
-    /// <paramref name="step"/>: today's execution from the verdict on, any other at once. An earlier day's execution
-    /// has shown already, or must show now to a player who was away when it fell.
+    /// <paramref name="step"/>: tonight's after the deep night, today's execution from the verdict on. An earlier
+    /// day's death has shown already, or must show now to a player who was away when it fell.
     /// </summary>
     public static bool DeathShows(string state, int day, int today, int step) =>
-        state != SkillCodes.Executed || day < today || step >= (int)MatchStep.Verdict;
+        day < today || step >= (int)(state == SkillCodes.Executed ? MatchStep.Verdict : MatchStep.Dawn);
 
     private void ShowDeath(string state, int day)
     {

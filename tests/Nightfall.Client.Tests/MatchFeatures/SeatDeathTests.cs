@@ -3,7 +3,7 @@ using Nightfall.Protocol.Match;
 
 namespace Nightfall.Client.Tests.MatchFeatures;
 
-/// <summary>When a seat's label shows its death: an execution waits for its own day's verdict, and only for that.</summary>
+/// <summary>When a seat's label shows its death: tonight's waits for the dawn, today's execution for the verdict, an earlier day's not at all.</summary>
 public sealed class SeatDeathTests
 {
     public static TheoryData<string, int, int, MatchStep, bool> Cases => new()
@@ -16,8 +16,10 @@ public sealed class SeatDeathTests
         { SkillCodes.Executed, 1, 2, MatchStep.Morning, true },
         { SkillCodes.Executed, 0, 2, MatchStep.NightSkills, true },
 
-        // A night's death shows at once.
-        { SkillCodes.Attack, 2, 2, MatchStep.Morning, true },
+        // Tonight's death shows after the deep night; a player back after last night's sees it at once.
+        { SkillCodes.Attack, 2, 2, MatchStep.NightSkills, false },
+        { SkillCodes.Attack, 2, 2, MatchStep.Dawn, true },
+        { SkillCodes.Attack, 1, 2, MatchStep.NightSkills, true },
     };
 
     [Theory]
