@@ -13,11 +13,12 @@ internal sealed class MatchBatch : IAsyncDisposable
 
     private readonly CancellationTokenSource stop;
 
-    private MatchBatch(int matches, MatchTally tally, FrameLateness lateness, CancellationTokenSource stop, Task run)
+    private MatchBatch(int matches, MatchTally tally, FrameLateness lateness, FaultInjector? faults, CancellationTokenSource stop, Task run)
     {
         Matches = matches;
         Tally = tally;
         Lateness = lateness;
+        Faults = faults;
         this.stop = stop;
         Run = run;
     }
@@ -28,6 +29,9 @@ internal sealed class MatchBatch : IAsyncDisposable
 
     public FrameLateness Lateness { get; }
 
+    /// <summary>What cuts the bots' room connections, when the benchmark injects faults.</summary>
+    public FaultInjector? Faults { get; }
+
     /// <summary>The bots' run: it ends only when stopped, or when it fails.</summary>
     public Task Run { get; }
 
@@ -35,8 +39,11 @@ internal sealed class MatchBatch : IAsyncDisposable
     {
         var lateness = new FrameLateness(options.Threads, TimeSpan.FromSeconds(1.0 / MatchBenchOptions.FrameRate));
         var tally = new MatchTally(matches, log);
-        var bots = new BotRunOptions(matches * MatchBenchOptions.PlayersPerMatch, target.ServerUrl, target.RoomsUrl)
+        var clients = matches * MatchBenchOptions.PlayersPerMatch;
+        var faults = options.Faults is { } cuts ? new FaultInjector(cuts, clients, target.RoomsUrl, seed) : null;
+        var bots = new BotRunOptions(clients, target.ServerUrl, target.RoomsUrl)
         {
+            RoomsUrlOf = faults is null ? null : faults.UrlOf,
             Seats = MatchBenchOptions.PlayersPerMatch,
             Speed = options.Speed,
             Seed = seed,
@@ -47,7 +54,12 @@ internal sealed class MatchBatch : IAsyncDisposable
             FrameStarted = lateness.Record,
         };
         var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        return new MatchBatch(matches, tally, lateness, stop, BotRunner.RunAsync(bots, tally.See, stop.Token));
+        Action<BotReport> see = faults is null ? tally.See : report =>
+        {
+            tally.See(report);
+            faults.Tally.See(report);
+        };
+        return new MatchBatch(matches, tally, lateness, faults, stop, BotRunner.RunAsync(bots, see, stop.Token));
     }
 
     /// <summary>Waits until every match of the batch has started, telling how far seating is; gives up when it stalls.</summary>
@@ -93,6 +105,11 @@ internal sealed class MatchBatch : IAsyncDisposable
         catch (Exception) when (Run.IsFaulted || Run.IsCanceled)
         {
             // A failure has been told by whoever looked at the run; stopping only has to see it over.
+        }
+
+        if (Faults is not null)
+        {
+            await Faults.DisposeAsync().ConfigureAwait(false);
         }
 
         stop.Dispose();

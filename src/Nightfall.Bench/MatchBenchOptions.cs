@@ -34,6 +34,9 @@ public sealed record MatchBenchOptions(int Matches)
     public int RoomCreators { get; init; } = 4;
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Lost connections while measuring; null for none.</summary>
+    public FaultOptions? Faults { get; init; }
 }
 
 /// <summary>The game server and room service the bots play on, and whether they run in this process (and so in its CPU and memory).</summary>

@@ -16,7 +16,8 @@ public sealed record MatchBenchResult(
     SettledMemory Baseline,
     SettledMemory Seated,
     int MatchesEnded,
-    int BotsStopped)
+    int BotsStopped,
+    FaultFigures? Faults = null)
 {
     /// <summary>Process CPU time over the measurement per client and second, in percent of one core.</summary>
     public double CpuPercentPerClient => CpuSeconds / Options.Clients / MeasuredSeconds * 100;
@@ -50,6 +51,7 @@ public sealed record MatchBenchResult(
             $"  memory per client: heap {HeapBytesPerClient / megabyte:F2} MB, working set {WorkingSetBytesPerClient / megabyte:F2} MB "
             + $"(seated: heap {Seated.Heap / megabyte:F0} MB, working set {Seated.Process / megabyte:F0} MB in all)");
         output.WriteLine($"  matches ended {MatchesEnded} ({MatchesPerMinute:F1} per minute)" + (BotsStopped > 0 ? $"; {BotsStopped} bots stopped" : string.Empty));
+        Faults?.Write(output);
     }
 }
 

@@ -70,6 +70,7 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
         {
             batch.Lateness.Start();
             batch.Tally.StartCounting();
+            batch.Faults?.Start();
         }
 
         await Task.WhenAny(batches.Select(batch => batch.Run).Append(Task.Delay(TimeSpan.FromSeconds(options.Seconds), cancel))).ConfigureAwait(false);
@@ -78,6 +79,10 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
         {
             batch.Lateness.Stop();
             ended += batch.Tally.StopCounting();
+            if (batch.Faults is { } faults)
+            {
+                await faults.StopAsync().ConfigureAwait(false);
+            }
         }
 
         var seconds = measured.Elapsed.TotalSeconds;
@@ -91,6 +96,7 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
         }
 
         await Task.Delay(RecordsSettle, cancel).ConfigureAwait(false);
+        var faulted = batches.Select(batch => batch.Faults?.Tally.Figures()).OfType<FaultFigures>().ToList();
         return new MatchBenchResult(
             options with { Matches = Matches },
             batches.Count,
@@ -103,6 +109,7 @@ internal sealed class MatchFleet(MatchBenchOptions options, MatchBenchTarget tar
             baseline,
             seated,
             ended,
-            batches.Sum(batch => batch.Tally.Stopped));
+            batches.Sum(batch => batch.Tally.Stopped),
+            faulted.Count == 0 ? null : FaultFigures.Sum(faulted));
     }
 }

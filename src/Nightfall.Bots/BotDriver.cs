@@ -9,6 +9,7 @@ using Nightfall.Engine.Context;
 using Nightfall.Engine.Routines;
 using Nightfall.Engine.Ui;
 using Nightfall.Protocol.Match;
+using Nightfall.Rooms.Client;
 
 namespace Nightfall.Bots;
 
@@ -40,6 +41,13 @@ internal sealed class BotDriver : Component
     // How long a bot waits at most in a bots' room whose seats do not fill before it leaves for a fuller one: when
     // two rooms were opened for the last players, neither would fill otherwise.
     private const float MostWaitUnfilled = 20f;
+
+    // How long a bot back in a running match looks for its seat before it tells it has none.
+    private const float MostSeatWait = 5f;
+
+    // The places, in the result component's texts, of the report fields every seat's report shares: the winning
+    // team, the seats, every seat's job and whether it lived.
+    private static readonly int[] SharedResultFields = [10, 27, 28, 29];
 
     private readonly int number;
     private readonly BotAccount account;
@@ -73,7 +81,17 @@ internal sealed class BotDriver : Component
         Game_Time.instance.StepStarted += entry =>
         {
             StopRoutine(stepMoves);
-            stepMoves = IsAlive() ? StartRoutine(moves.At(entry)) : null;
+            stepMoves = IsAlive() && InRoom ? StartRoutine(moves.At(entry)) : null;
+        };
+
+        // A player who lost the connection sees the reconnect panel over the match and cannot press anything.
+        RoomConnection.instance.Received += notification =>
+        {
+            if (notification is DisconnectedEvent)
+            {
+                StopRoutine(stepMoves);
+                stepMoves = null;
+            }
         };
         StartRoutine(Life());
     }
@@ -183,12 +201,16 @@ internal sealed class BotDriver : Component
         var full = 0f;
         var sincePress = float.PositiveInfinity;
         var unfilled = 0f;
+        var seatWait = 0f;
         var patience = MostWaitUnfilled * (0.5f + (0.5f * random.NextSingle()));
         while (InRoom)
         {
             var ui = UI_Game.instance;
             var dt = Context.Time.DeltaTime;
             unfilled = ui.phase == matchPhase.Waiting && !SeatsFilled() ? unfilled + dt : 0f;
+
+            // A client that comes back into a running match knows its seat once its player is made again.
+            seatWait = ui.phase == matchPhase.Playing && Game_PlayerList.instance.getMyPlayerNumber() < 0 ? seatWait + dt : 0f;
             if (unfilled > patience && BotPlan.IsBotRoom(room))
             {
                 ui.btnLeave();
@@ -207,9 +229,10 @@ internal sealed class BotDriver : Component
                     }
 
                     break;
-                case matchPhase.Playing when match is null:
+                case matchPhase.Playing when match is null && (Game_PlayerList.instance.getMyPlayerNumber() >= 0 || seatWait > MostSeatWait):
                     match = MatchKey(room);
                     report(new MatchStarted(number, room, match, Game_PlayerList.instance.roomMaxPlayer));
+                    report(new SeatHeld(number, match, Game_PlayerList.instance.getMyPlayerNumber()));
                     break;
                 case matchPhase.Ended:
                     report(new MatchEnded(number, room, match ?? MatchKey(room), (teamType)Game_Result.instance.winTeam));
@@ -221,6 +244,7 @@ internal sealed class BotDriver : Component
                     }
 
                     yield return Wait.Seconds(MostLinger * (0.3f + (0.7f * random.NextSingle())));
+                    report(Seen(match ?? MatchKey(room)));
                     ui.btnLeave();
                     yield return Until(() => !InRoom, LeaveSeconds, "leaving the room");
                     yield break;
@@ -228,6 +252,19 @@ internal sealed class BotDriver : Component
 
             yield return null;
         }
+    }
+
+    // Taken as the bot leaves, when every record of the match has long reached every client that is still in it.
+    private MatchSeen Seen(string match)
+    {
+        var events = Game_Event.instance;
+        var records = Enumerable.Range(0, Game_PlayerList.instance.roomMaxPlayer)
+            .Select(seat => (IReadOnlyList<string>)events.Format.Records(events.Room.Records(seat)))
+            .ToList();
+        var result = Game_Result.instance;
+        var form = result.ReportForm();
+        var shared = string.Join("|", SharedResultFields.Select(field => form[result.StringList[field]]));
+        return new MatchSeen(number, match, Game_PlayerList.instance.getMyPlayerNumber(), shared, records, events.Format.Records(events.writtenRecords));
     }
 
     private static bool RewardsShown()

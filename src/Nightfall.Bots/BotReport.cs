@@ -38,6 +38,25 @@ public sealed record MatchEnded(int Bot, string Room, string Match, teamType Win
     };
 }
 
+/// <summary>
+/// The bot's seat in a running match, told every time it finds itself in it: at the start, and again after a lost
+/// connection brought it back. Unlike <see cref="MatchStarted"/>, every bot's report reaches the run's caller.
+/// </summary>
+public sealed record SeatHeld(int Bot, string Match, int Seat) : BotReport(Bot)
+{
+    public override string Describe() => $"bot {Bot} holds seat {Seat + 1} in {Match}";
+}
+
+/// <summary>
+/// The end of a match as this bot's client saw it: its seat, the result fields its report to the game server shares
+/// with every seat's (<see cref="Result"/>), every seat's event records as its client holds them, and the records it
+/// wrote into its own seat's key. Every bot's report reaches the run's caller.
+/// </summary>
+public sealed record MatchSeen(int Bot, string Match, int Seat, string Result, IReadOnlyList<IReadOnlyList<string>> SeatRecords, IReadOnlyList<string> Written) : BotReport(Bot)
+{
+    public override string Describe() => $"bot {Bot} saw {Match} end from seat {Seat + 1}";
+}
+
 /// <summary>The bot cannot go on, for a reason its run prints; the other bots play on.</summary>
 public sealed record BotStopped(int Bot, string Reason) : BotReport(Bot)
 {

@@ -24,6 +24,9 @@ public sealed record BotRunOptions(int Bots, Uri ServerUrl, Uri RoomsUrl)
     /// </summary>
     public string? ServerName { get; init; }
 
+    /// <summary>The room service address of the bot numbered 1 to <see cref="Bots"/>; null: <see cref="RoomsUrl"/> for every bot.</summary>
+    public Func<int, Uri>? RoomsUrlOf { get; init; }
+
     public int Threads { get; init; } = 1;
 
     public int FrameRate { get; init; } = 30;

@@ -30,9 +30,12 @@ public static class BotRunner
         var seeds = new Random(options.Seed);
         var gate = new RoomCreationGate(options.RoomCreationLease, options.RoomCreators);
         var assets = GameAssets.Create();
-        var services = new ClientOptions(options.ServerUrl, options.RoomsUrl);
         var plan = new BotPlan(options.Seats, options.Speed);
-        var bots = accounts.Select((account, i) => new BotPlayer(i + 1, account, services, plan, seeds.Next(), gate, assets, report => reports.Writer.TryWrite(report))).ToList();
+        var bots = accounts.Select((account, i) =>
+        {
+            var services = new ClientOptions(options.ServerUrl, options.RoomsUrlOf?.Invoke(i + 1) ?? options.RoomsUrl);
+            return new BotPlayer(i + 1, account, services, plan, seeds.Next(), gate, assets, report => reports.Writer.TryWrite(report));
+        }).ToList();
         using var table = new BotTable(bots, options.Threads, options.FrameRate, options.FrameStarted);
         table.Start();
         var ended = new List<MatchEnded>();

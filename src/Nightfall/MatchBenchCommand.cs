@@ -18,6 +18,21 @@ internal static class MatchBenchCommand
             Description = $"Double the matches from --matches until fewer than {MatchLimit.OnTimeTarget:P0} of the frames start on time, then narrow the gap to an eighth, "
                 + "and tell the most that kept it. Each step adds bots on --threads threads of their own to those already playing, and a step back stops the newest.",
         };
+        var faults = new Option<bool>("--faults")
+        {
+            Description = "While measuring, random clients in running matches lose their room connection for a while (each through a relay of its own that resets it "
+                + "and refuses new ones), then reconnect as the game does; tells the share of cut seats that came back into the same seat, of matches every "
+                + "client saw end alike, and the event records lost or applied twice.",
+        };
+        var cutRate = new Option<double>("--cuts-per-minute") { Description = "With --faults, the chance a minute that a client in a match loses its connection.", DefaultValueFactory = _ => 0.5 };
+        var cutLength = new Option<double[]>("--cut-seconds")
+        {
+            Description = "With --faults, the shortest and longest cut in seconds; each is drawn evenly between them.",
+            DefaultValueFactory = _ => [1, 30],
+            AllowMultipleArgumentsPerToken = true,
+            Arity = new ArgumentArity(2, 2),
+        };
+        var seed = new Option<int>("--seed") { Description = "The seed of the bots' choices and of the cuts.", DefaultValueFactory = _ => 1 };
         var minutes = new Option<double?>("--minutes") { Description = "With --find-limit, start no step after this many minutes and tell what was found so far." };
         var server = AddressOption.Create(
             "--server",
@@ -38,6 +53,21 @@ internal static class MatchBenchCommand
             });
         }
 
+        cutRate.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<double>() is not (> 0 and <= 60))
+            {
+                result.AddError("--cuts-per-minute is above 0 and at most 60.");
+            }
+        });
+        cutLength.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<double[]>() is not [> 0 and var shortest, var longest] || longest < shortest)
+            {
+                result.AddError("--cut-seconds takes the shortest and the longest cut, above 0 and in that order.");
+            }
+        });
+
         speed.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<double>() is not (> 0 and <= 1000))
@@ -52,13 +82,18 @@ internal static class MatchBenchCommand
             + $"(within 1/{MatchBenchOptions.FrameRate} s of due), their lateness, CPU and memory per client and matches ended per minute. "
             + "Hundreds of clients in one process need the server garbage collector: set DOTNET_gcServer=1.")
         {
-            matches, seconds, speed, threads, findLimit, minutes, server, rooms,
+            matches, seconds, speed, threads, findLimit, minutes, faults, cutRate, cutLength, seed, server, rooms,
         };
         command.Validators.Add(result =>
         {
             if ((result.GetResult(server) is null) != (result.GetResult(rooms) is null))
             {
                 result.AddError("--server and --rooms are given together: a game server and its room service.");
+            }
+
+            if (result.GetValue(faults) && result.GetValue(findLimit))
+            {
+                result.AddError("--faults measures one size of run; it does not go with --find-limit.");
             }
         });
         command.SetAction(async (parse, cancel) =>
@@ -69,6 +104,15 @@ internal static class MatchBenchCommand
                 Seconds = parse.GetValue(seconds),
                 Speed = parse.GetValue(speed),
                 Threads = parse.GetValue(threads),
+                Seed = parse.GetValue(seed),
+                Faults = parse.GetValue(faults) && parse.GetValue(cutLength) is [var shortest, var longest]
+                    ? new FaultOptions
+                    {
+                        CutsPerMinute = parse.GetValue(cutRate),
+                        ShortestCut = TimeSpan.FromSeconds(shortest),
+                        LongestCut = TimeSpan.FromSeconds(longest),
+                    }
+                    : null,
             };
             try
             {

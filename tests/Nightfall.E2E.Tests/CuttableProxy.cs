@@ -28,6 +28,9 @@ public sealed class CuttableProxy : IAsyncDisposable
     /// <summary>The target's address with the relay's port.</summary>
     public Uri Address { get; }
 
+    /// <summary>While true, every new connection is closed at once, as on a network that stays down.</summary>
+    public bool Holding { get; set; }
+
     /// <summary>Closes every connection relayed so far.</summary>
     public void CutAll()
     {
@@ -66,6 +69,12 @@ public sealed class CuttableProxy : IAsyncDisposable
             catch (Exception error) when (error is SocketException or ObjectDisposedException)
             {
                 return;
+            }
+
+            if (Holding)
+            {
+                incoming.Close();
+                continue;
             }
 
             var outgoing = new TcpClient();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nightfall.Client.Core;
+using Nightfall.Client.Lobby;
 using Nightfall.Client.Match;
 using Nightfall.Client.MatchFeatures;
 using Nightfall.Protocol.Match;
@@ -107,5 +108,57 @@ public sealed class MatchEventTests
         Assert.All(seated, p => Assert.Contains(nobody, p.ChatLines()));
         Assert.All(seated, p => Assert.Contains(Game_Time.ZombieRevivedLine, p.ChatLines()));
         Assert.All(seated, p => Assert.False(p.Read(() => UI_Game.instance.playerLabelList[3].playerDieState), $"{p.Name} sees the zombie alive again"));
+    }
+
+    [Fact]
+    public async Task A_player_away_over_the_zombies_nightfall_sees_it_risen_and_one_away_over_a_verdict_sees_the_executed_dead()
+    {
+        await using var live = await LiveServer.StartAsync();
+        var players = new LobbyPlayers(live);
+        var seated = await players.RoomOfAsync("부활방", 6, "부활장", "하나", "두울", "세엣", "네엣");
+        var host = seated[0];
+        var room = host.RoomName();
+        var away = await players.JoinAsync("외출", throughRelay: true);
+        players.Until(() => away.Read(() => RoomConnection.instance.Rooms.Any(r => r.Name == room && r.IsOpen)), "the room listed to the late player");
+        away.PressSlotOf(room);
+        List<HeadlessPlayer> all = [.. seated, away];
+        players.Until(() => all.All(p => p.Seats().All(s => s.Length > 0)), "six seats on every client");
+        host.SetRoomProperty(MatchKeys.Speed, 10.0);
+        host.Do(() => UI_Game.instance.startButton.Click());
+        players.Until(() => all.All(p => p.Phase() == matchPhase.Playing), "the match on every client", 40);
+
+        // The werewolf, the zombie and four citizens, who outnumber the werewolf team after one execution.
+        string[] dealt = ["1000", "1003", "2000", "2002", "2003", "2007"];
+        for (var seat = 0; seat < dealt.Length; seat++)
+        {
+            host.SetRoomProperty(MatchKeys.JobPrefix + seat.ToString(CultureInfo.InvariantCulture), Nightfall.Protocol.EncodedValue.Encode(dealt[seat]));
+        }
+
+        players.Until(() => all.All(p => p.Jobs().SequenceEqual(dealt)), "the new jobs on every client");
+        var bySeat = all.OrderBy(p => p.MySeat()).ToList();
+        var (werewolf, zombie, accused) = (bySeat[0], 1, bySeat[2].MySeat());
+        werewolf.Do(() => Game_Event.instance.setStep1(SkillCodes.Attack, "1"));
+        players.Until(() => all.All(p => p.Read(() => UI_Game.instance.playerLabelList[zombie].playerDieState)), "the zombie dead at dawn on every client", 40);
+
+        // The away player's network goes down over the day's trial, the verdict and the next nightfall.
+        live.RoomsRelay.Holding = true;
+        live.RoomsRelay.CutAll();
+        foreach (var voter in seated.Where(p => p.MySeat() != accused))
+        {
+            voter.Do(() =>
+            {
+                Game_Event.instance.setStep6(accused.ToString(CultureInfo.InvariantCulture));
+                Game_Event.instance.setStep10(1);
+            });
+        }
+
+        players.Until(() => seated.All(p => p.Read(() => UI_Game.instance.playerLabelList[accused].playerDieState)), "the accused executed on every seated client", 60);
+        players.Until(() => host.Read(() => (Game_Time.instance.progress_day, Game_Time.instance.progress_step)).CompareTo((1, (int)MatchStep.NightSkills)) >= 0, "the second night", 60);
+        live.RoomsRelay.Holding = false;
+
+        players.Until(() => away.Read(() => RoomConnection.instance.InRoom) && away.RoomName() == room, "the player back in its room", 40);
+        players.Until(() => away.Clock().CompareTo((1, (int)MatchStep.Dawn)) >= 0, "the returned player's clock at the second dawn", 40);
+        Assert.True(away.Read(() => UI_Game.instance.playerLabelList[accused].playerDieState), "the returned player sees the executed seat dead");
+        Assert.False(away.Read(() => UI_Game.instance.playerLabelList[zombie].playerDieState), "the returned player sees the zombie risen");
     }
 }

@@ -11,6 +11,9 @@ public sealed partial class Game_Event
     // The own key's text as last written, and its seat: until the room sends it back, it holds an older text.
     private (int Seat, string Text) written = (-1, string.Empty);
 
+    /// <summary>The own key's text as this client last wrote it; the room holds it once the write has arrived.</summary>
+    public string writtenRecords => written.Text;
+
     /// <summary>Raised before a record is written, for the step panel to close.</summary>
     public event Action? RecordWriting;
 

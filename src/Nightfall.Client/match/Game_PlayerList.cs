@@ -133,17 +133,20 @@ public sealed partial class Game_PlayerList : Component
     public string getPlayerJob(int playerNumber) =>
         playerNumber < 0 ? string.Empty : Game_Property.instance.getText(MatchKeys.Seat(MatchKeys.JobPrefix, playerNumber));
 
-    public string getPlayerDieState(int playerNumber)
+    public string getPlayerDieState(int playerNumber) => LatestDieState(playerNumber).State;
+
+    /// <summary>The seat's latest die state up to today and the day it fell on; an empty state on day −1 when it has none.</summary>
+    public (string State, int Day) LatestDieState(int playerNumber)
     {
-        var day = Game_Time.instance.progress_day;
+        var today = Game_Time.instance.progress_day;
         var events = Game_Event.instance;
-        var latest = string.Empty;
-        for (var d = 0; d <= day && d < Game_Event.Capacity; d++)
+        var latest = (State: string.Empty, Day: -1);
+        for (var d = 0; d <= today && d < Game_Event.Capacity; d++)
         {
             var state = events.DieState(d, playerNumber);
             if (state.Length > 0)
             {
-                latest = state;
+                latest = (state, d);
             }
         }
 

@@ -207,11 +207,16 @@ public sealed partial class Game_Time : Component
             case matchPhase.Countdown:
                 executeReadyTimer();
                 break;
-            case matchPhase.Playing:
+            case matchPhase.Playing when RoomKnown():
                 gamePlayProgress();
                 break;
         }
     }
+
+    // Back in the room after a lost connection, the client holds none of the room's properties, nor the server's
+    // time, until they arrive a moment later; meanwhile the clock would judge a match of empty seats and end it.
+    private static bool RoomKnown() =>
+        RoomConnection.instance.Client.HasServerTime && !Game_Property.instance.getValue(MatchKeys.StartTime).IsNull;
 
     private void normalDisplayChecking()
     {

@@ -142,9 +142,18 @@ public sealed class Game_PlayerLabel
         {
             jobImage.SetActive(true);
             markManager(1);
-            if (Seat < Game_PlayerList.instance.roomMaxPlayer && Game_Time.instance.progress_step > (int)MatchStep.DeepNight && !playerDieState)
+            if (Seat < Game_PlayerList.instance.roomMaxPlayer)
             {
-                ShowDeath(Game_PlayerList.instance.getPlayerDieState(Seat));
+                var (state, day) = Game_PlayerList.instance.LatestDieState(Seat);
+                if (!playerDieState)
+                {
+                    ShowDeath(state, day);
+                }
+                else if (state == SkillCodes.Revival)
+                {
+                    // The zombie rose at a nightfall this player's clock passed while it was away.
+                    playerDieState = false;
+                }
             }
         }
         else
@@ -349,7 +358,15 @@ public sealed class Game_PlayerLabel
         jobImage.Sprite = Context.Assets.LoadSprite(StringList[UnknownJobPicture]);
     }
 
-    private void ShowDeath(string state)
+    /// <summary>
+    /// Whether a seat's death of <paramref name="day"/> shows at the clock's <paramref name="today"/> and
+    /// <paramref name="step"/>: tonight's after the deep night, today's execution from the verdict on. An earlier
+    /// day's death has shown already, or must show now to a player who was away when it fell.
+    /// </summary>
+    public static bool DeathShows(string state, int day, int today, int step) =>
+        day < today || step >= (int)(state == SkillCodes.Executed ? MatchStep.Verdict : MatchStep.Dawn);
+
+    private void ShowDeath(string state, int day)
     {
         if (state.Length == 0)
         {
@@ -363,7 +380,8 @@ public sealed class Game_PlayerLabel
                 continue;
             }
 
-            if (code == SkillCodes.Executed && Game_Time.instance.progress_step < (int)MatchStep.Verdict)
+            var time = Game_Time.instance;
+            if (!DeathShows(code, day, time.progress_day, time.progress_step))
             {
                 return;
             }
