@@ -17,6 +17,7 @@ public sealed class LobbyPlayers(LiveServer live)
 {
     private const string Password = "moonlight42";
     private readonly List<HeadlessPlayer> players = [];
+    private readonly HashSet<HeadlessPlayer> paused = [];
 
     public IReadOnlyList<HeadlessPlayer> All => players;
 
@@ -77,9 +78,22 @@ public sealed class LobbyPlayers(LiveServer live)
         }
     }
 
+    /// <summary>Stops or goes on running a player's frames, as a device put aside and picked up again.</summary>
+    public void SetPaused(HeadlessPlayer player, bool pause)
+    {
+        if (pause)
+        {
+            paused.Add(player);
+        }
+        else
+        {
+            paused.Remove(player);
+        }
+    }
+
     private void Frame()
     {
-        foreach (var player in players)
+        foreach (var player in players.Where(p => !paused.Contains(p)))
         {
             player.Client.RunFrame(FrameRunning.FrameTime);
         }

@@ -47,8 +47,8 @@ public sealed partial class Game_Time
     }
 
     // The replay judges the votes up to the clock's day, but runs only when a record changes. A client back from a lost
-    // connection replays what it missed while its clock still stands at day 0; if nobody writes again (the others'
-    // match has ended, or their trial is skipped) an earlier day's verdict would stay unjudged and its match run on.
+    // connection replays what it missed while its clock still stands on the day it was cut off; if nobody writes again
+    // (the others' match has ended) a later day's verdict would stay unjudged and its match run on to an end of its own.
     private void JudgeRecordsOnNewDay()
     {
         var index = progressTimeList.FindIndex(entry => entry.time > currentTime);
