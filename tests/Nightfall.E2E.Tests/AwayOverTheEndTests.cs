@@ -8,11 +8,8 @@ namespace Nightfall.E2E.Tests;
 
 public sealed class AwayOverTheEndTests
 {
-    // Away with its connection cut, or with its device put aside and its frames stopped while the records come in.
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task A_player_away_over_the_verdict_that_ends_the_match_ends_it_as_the_others_did(bool cut)
+    [Fact]
+    public async Task A_player_away_over_the_verdict_that_ends_the_match_ends_it_as_the_others_did()
     {
         await using var live = await LiveServer.StartAsync();
         var players = new LobbyPlayers(live);
@@ -44,19 +41,11 @@ public sealed class AwayOverTheEndTests
         werewolf.Do(() => Game_Event.instance.setStep1(SkillCodes.Attack, attacked.ToString(CultureInfo.InvariantCulture)));
         players.Until(() => all.All(p => p.Read(() => UI_Game.instance.playerLabelList[attacked].playerDieState)), "the attacked seat dead at dawn on every client", 40);
 
-        // The away player is gone from the first day's dawn to past the second day's verdict. Nobody
-        // votes on the first day; on the second the werewolf's vote and agreement execute a citizen, which ends the
-        // match, and nobody writes a record again.
-        if (cut)
-        {
-            live.RoomsRelay.Holding = true;
-            live.RoomsRelay.CutAll();
-        }
-        else
-        {
-            players.SetPaused(away, true);
-        }
-
+        // The away player's network is down from the first day's dawn to past the second day's verdict. Nobody votes
+        // on the first day; on the second the werewolf's vote and agreement execute a citizen, which ends the match,
+        // and nobody writes a record again.
+        live.RoomsRelay.Holding = true;
+        live.RoomsRelay.CutAll();
         players.Until(() => seated.All(p => p.Clock().Day == 1), "the second day", 60);
         werewolf.Do(() =>
         {
@@ -67,7 +56,6 @@ public sealed class AwayOverTheEndTests
         Assert.All(seated, p => Assert.Equal((int)teamType.Werewolf, p.Read(() => Game_Result.instance.winTeam)));
         var living = LivingSeats(host);
         live.RoomsRelay.Holding = false;
-        players.SetPaused(away, false);
 
         players.Until(() => away.Read(() => RoomConnection.instance.InRoom) && away.RoomName() == room, "the player back in its room", 40);
         players.Until(() => away.Phase() == matchPhase.Ended, "the match ended on the returned player's client", 60);

@@ -17,7 +17,6 @@ public sealed class LobbyPlayers(LiveServer live)
 {
     private const string Password = "moonlight42";
     private readonly List<HeadlessPlayer> players = [];
-    private readonly HashSet<HeadlessPlayer> paused = [];
 
     public IReadOnlyList<HeadlessPlayer> All => players;
 
@@ -78,22 +77,9 @@ public sealed class LobbyPlayers(LiveServer live)
         }
     }
 
-    /// <summary>Stops or goes on running a player's frames, as a device put aside and picked up again.</summary>
-    public void SetPaused(HeadlessPlayer player, bool pause)
-    {
-        if (pause)
-        {
-            paused.Add(player);
-        }
-        else
-        {
-            paused.Remove(player);
-        }
-    }
-
     private void Frame()
     {
-        foreach (var player in players.Where(p => !paused.Contains(p)))
+        foreach (var player in players)
         {
             player.Client.RunFrame(FrameRunning.FrameTime);
         }

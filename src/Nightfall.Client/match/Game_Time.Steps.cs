@@ -49,10 +49,11 @@ public sealed partial class Game_Time
     // The replay judges the votes up to the clock's day, but runs only when a record changes. A client back from a lost
     // connection replays what it missed while its clock still stands on the day it was cut off; if nobody writes again
     // (the others' match has ended) a later day's verdict would stay unjudged and its match run on to an end of its own.
+    // A clock that went on step by step into the new day has judged every step and is left as it is.
     private void JudgeRecordsOnNewDay()
     {
         var index = progressTimeList.FindIndex(entry => entry.time > currentTime);
-        if (index < 0 || progressTimeList[index].day == progress_day)
+        if (index < 0 || index == progress_index + 1 || progressTimeList[index].day == progress_day)
         {
             return;
         }
