@@ -25,6 +25,7 @@ public sealed partial class Game_Time
     public void gamePlayProgress()
     {
         currentTime = getTime(timeType.currentTime);
+        JudgeRecordsOnNewDay();
         maxDay = progress_index == progressTimeList.Count - 1;
         for (var i = 0; i < progressTimeList.Count; i++)
         {
@@ -43,6 +44,29 @@ public sealed partial class Game_Time
         }
 
         maxDayCheck();
+    }
+
+    // The replay judges the votes up to the clock's day, but runs only when a record changes. A client back from a lost
+    // connection replays what it missed while its clock still stands on the day it was cut off; if nobody writes again
+    // (the others' match has ended) a later day's verdict would stay unjudged and its match run on to an end of its own.
+    // A clock that went on step by step into the new day has judged every step and is left as it is.
+    private void JudgeRecordsOnNewDay()
+    {
+        var index = progressTimeList.FindIndex(entry => entry.time > currentTime);
+        if (index < 0 || index == progress_index + 1 || progressTimeList[index].day == progress_day)
+        {
+            return;
+        }
+
+        progress_day = progressTimeList[index].day;
+        Guard("newDayReplay", Game_Event.instance.eventUpdate);
+
+        // The replay may have found skipped trials of earlier days, which move the clock on; past a vote result the
+        // clock counts every day's skip already, and the new day's, found by this replay, would be counted too early.
+        if (progress_step <= (int)MatchStep.VoteResult)
+        {
+            currentTime = getTime(timeType.currentTime);
+        }
     }
 
     /// <summary>
