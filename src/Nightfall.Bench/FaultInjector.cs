@@ -18,9 +18,10 @@ internal sealed class FaultInjector : IAsyncDisposable
         this.options = options;
         draws = new Random(seed);
         proxies = [.. Enumerable.Range(0, bots).Select(_ => new CutProxy(rooms))];
+        Tally = new FaultTally(options.WayBack);
     }
 
-    public FaultTally Tally { get; } = new();
+    public FaultTally Tally { get; }
 
     /// <summary>The room service's address for the bot numbered from 1.</summary>
     public Uri UrlOf(int bot) => proxies[bot - 1].Url;

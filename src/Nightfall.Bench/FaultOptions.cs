@@ -13,6 +13,12 @@ public sealed record FaultOptions
 
     public TimeSpan LongestCut { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// A cut that ends less than this before its match does is not counted: the client's way back to its seat (the
+    /// service refusing, the watchdog's next try, the rejoin) takes about this long even when nothing is wrong.
+    /// </summary>
+    public TimeSpan WayBack { get; init; } = TimeSpan.FromSeconds(3);
+
     /// <summary>How often the clients in a match are drawn for a cut.</summary>
     public TimeSpan DrawEvery { get; init; } = TimeSpan.FromSeconds(1);
 }

@@ -8,8 +8,9 @@ namespace Nightfall.Bench;
 /// cut bot came back into the same seat of the same match, and how each client saw the match end. Reports come from
 /// the run's reader and cuts from the injector, so every member takes the lock.
 /// </summary>
-internal sealed class FaultTally
+internal sealed class FaultTally(TimeSpan wayBack)
 {
+    private readonly long wayBackTicks = (long)(wayBack.TotalSeconds * Stopwatch.Frequency);
     private readonly Lock gate = new();
     private readonly Dictionary<int, SeatHeld> holding = [];
     private readonly Dictionary<string, long> endedAt = new(StringComparer.Ordinal);
@@ -71,8 +72,8 @@ internal sealed class FaultTally
         {
             var decided = cuts.Where(cut => cut.Outcome is not null || endedAt.ContainsKey(cut.Match)).ToList();
 
-            // A cut still on when its match ended had no match left to return to.
-            var counted = decided.Where(cut => cut.Outcome is not null || endedAt[cut.Match] > cut.Ends).ToList();
+            // A cut still on when its match ended, or over too shortly before, had no match left to return to.
+            var counted = decided.Where(cut => cut.Outcome is not null || endedAt[cut.Match] > cut.Ends + wayBackTicks).ToList();
             var events = seen.Values.Select(EventCheck.Of).ToList();
             return new FaultFigures(
                 cuts.Count,

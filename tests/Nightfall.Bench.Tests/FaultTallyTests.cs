@@ -11,7 +11,7 @@ public sealed class FaultTallyTests
     [Fact]
     public void A_cut_counts_as_resumed_only_into_the_same_seat_and_a_cut_still_on_at_the_end_is_not_counted()
     {
-        var tally = new FaultTally();
+        var tally = new FaultTally(wayBack: TimeSpan.Zero);
         for (var bot = 1; bot <= 4; bot++)
         {
             tally.See(new SeatHeld(bot, Match, bot - 1));
@@ -35,9 +35,22 @@ public sealed class FaultTallyTests
     }
 
     [Fact]
+    public void A_cut_over_within_the_way_back_before_its_match_ended_is_not_counted()
+    {
+        var tally = new FaultTally(wayBack: TimeSpan.FromHours(1));
+        tally.See(new SeatHeld(1, Match, 0));
+        Cut(tally, 1, TimeSpan.Zero);
+        tally.See(new MatchEnded(5, "room", Match, teamType.Citizen));
+
+        var figures = tally.Figures();
+
+        Assert.Equal((1, 0, 0), (figures.Cuts, figures.Counted, figures.NotResumed));
+    }
+
+    [Fact]
     public void A_match_agrees_when_every_client_saw_the_same_result()
     {
-        var tally = new FaultTally();
+        var tally = new FaultTally(TimeSpan.Zero);
         tally.See(Seen(1, Match, "citizens|1/1", [["a"], []]));
         tally.See(Seen(2, Match, "citizens|1/1", [["a"], []]));
         tally.See(Seen(1, "other@2", "citizens|1/1", [[], []]));
