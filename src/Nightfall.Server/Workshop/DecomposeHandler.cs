@@ -23,8 +23,7 @@ internal sealed class DecomposeHandler(WorkshopPlayer player, WorkshopStore stor
         return await database.InTransactionAsync(
             async transaction =>
             {
-                if (await WorkshopStore.LockAsync(transaction, account.Uid) is null
-                    || await WorkshopStore.FindStoneAsync(transaction, account.Uid, inventoryNumber) is not { } stone)
+                if (await WorkshopStore.LockWithStoneAsync(transaction, account.Uid, inventoryNumber, soulStoneId: null) is not var (_, stone))
                 {
                     return Answer.Failure(WorkshopCodes.InvalidSoulStone);
                 }

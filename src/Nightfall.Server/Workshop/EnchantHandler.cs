@@ -27,10 +27,7 @@ internal sealed class EnchantHandler(WorkshopPlayer player, WorkshopStore store,
         return await database.InTransactionAsync(
             async transaction =>
             {
-                var balances = await WorkshopStore.LockAsync(transaction, account.Uid);
-                if (balances is null
-                    || await WorkshopStore.FindStoneAsync(transaction, account.Uid, inventoryNumber) is not { } stone
-                    || stone.SoulStoneId != soulStoneId)
+                if (await WorkshopStore.LockWithStoneAsync(transaction, account.Uid, inventoryNumber, soulStoneId) is not var (balances, stone))
                 {
                     return Answer.Failure(WorkshopCodes.InvalidSoulStone);
                 }

@@ -25,9 +25,7 @@ internal sealed class EquipHandler(WorkshopPlayer player, Database database) : I
         return await database.InTransactionAsync(
             async transaction =>
             {
-                if (await WorkshopStore.LockAsync(transaction, account.Uid) is null
-                    || await WorkshopStore.FindStoneAsync(transaction, account.Uid, inventoryNumber) is not { } stone
-                    || stone.SoulStoneId != soulStoneId)
+                if (await WorkshopStore.LockWithStoneAsync(transaction, account.Uid, inventoryNumber, soulStoneId) is not var (_, stone))
                 {
                     return Answer.Failure(WorkshopCodes.InvalidSoulStone);
                 }

@@ -22,6 +22,23 @@ internal sealed class WorkshopStore(Database database)
             $"SELECT {HeldStone.Columns} FROM soul_stones WHERE uid = @uid AND inventory_number = @inventoryNumber",
             new { uid, inventoryNumber })).SingleOrDefault();
 
+    /// <summary>
+    /// Locks the account and finds its stone; null when the account or the stone is missing, or the stone is not of
+    /// <paramref name="soulStoneId"/>, the kind the client holds (null for any kind).
+    /// </summary>
+    public static async Task<(Balances Balances, HeldStone Stone)?> LockWithStoneAsync(
+        Database.Transaction transaction, long uid, long inventoryNumber, string? soulStoneId)
+    {
+        if (await LockAsync(transaction, uid) is not { } balances
+            || await FindStoneAsync(transaction, uid, inventoryNumber) is not { } stone
+            || (soulStoneId is not null && stone.SoulStoneId != soulStoneId))
+        {
+            return null;
+        }
+
+        return (balances, stone);
+    }
+
     /// <summary>The stone equipped for the job, if any.</summary>
     public static async Task<long?> EquippedForAsync(Database.Transaction transaction, long uid, string jobId) =>
         (await transaction.QueryAsync<long>(
